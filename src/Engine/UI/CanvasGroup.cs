@@ -1,0 +1,15 @@
+using Nightferry.Engine.Objects;
+
+namespace Nightferry.Engine.UI;
+
+/// <summary>Fades and gates a whole subtree: alpha multiplies everything drawn below it.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+
+    /// <summary>When false, nothing in the subtree takes pointer hits.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>When false, controls in the subtree ignore input.</summary>
+    public bool Interactable { get; set; } = true;
+}
