@@ -1,3 +1,4 @@
+using Nightferry.Engine.Logging;
 using Nightferry.Engine.Timing;
 
 namespace Nightferry.Engine.Reactive;
@@ -5,9 +6,7 @@ namespace Nightferry.Engine.Reactive;
 /// <summary>Time provider on the world's game time: timers stop while the time scale is 0.</summary>
 public sealed class GameTimeProvider : LoopTimeProvider
 {
-    private readonly FrameClock _clock;
+    internal GameTimeProvider(FrameClock clock, EngineLog log) : base(clock, log) { }
 
-    internal GameTimeProvider(FrameClock clock, Logging.EngineLog log) : base(log) => _clock = clock;
-
-    public override double Seconds => _clock.Time;
+    public override double Seconds => Clock.Time;
 }

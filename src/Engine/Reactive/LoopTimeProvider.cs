@@ -1,4 +1,5 @@
 using Nightferry.Engine.Logging;
+using Nightferry.Engine.Timing;
 
 namespace Nightferry.Engine.Reactive;
 
@@ -23,7 +24,13 @@ public abstract class LoopTimeProvider : TimeProvider
     private long _tickSerial;
     private long _nextId;
 
-    private protected LoopTimeProvider(EngineLog log) => _log = log;
+    private protected LoopTimeProvider(FrameClock clock, EngineLog log)
+    {
+        Clock = clock;
+        _log = log;
+    }
+
+    private protected FrameClock Clock { get; }
 
     /// <summary>Seconds on the clock this provider follows.</summary>
     public abstract double Seconds { get; }
