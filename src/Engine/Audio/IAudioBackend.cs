@@ -15,6 +15,9 @@ public interface IAudioBackend
 
     void SetVolume(int voice, float volume);
 
+    /// <summary>Changes whether a sounding voice repeats; turned off, the voice ends at the end of its current pass.</summary>
+    void SetLoop(int voice, bool loop);
+
     /// <summary>True while the voice is sounding (a non-looping voice stops by itself at the clip's end).</summary>
     bool IsPlaying(int voice);
 
