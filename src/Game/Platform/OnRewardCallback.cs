@@ -1,0 +1,15 @@
+namespace Nightferry.Game.Platform;
+
+/// <summary>
+/// Handed to the SDK for store rating and sharing. The SDK calls <see cref="onReward"/> on any thread;
+/// the game callback runs on the main thread in the next frame.
+/// </summary>
+public sealed class OnRewardCallback
+{
+    private readonly Action<string>? _onReward;
+
+    public OnRewardCallback(Action<string>? onReward) => _onReward = onReward;
+
+    /// <summary>Called by the SDK, on any thread, when the reward <paramref name="id"/> is granted.</summary>
+    public void onReward(string id) => CallbackDispatcher.PostTask(() => _onReward?.Invoke(id));
+}
