@@ -238,14 +238,7 @@ public abstract class Tween
     public void Kill(bool complete = false)
     {
         if (!ControlAllowed()) return;
-        if (complete && !_complete && !IsInfinite)
-        {
-            var autoKill = AutoKill;
-            AutoKill = true;
-            Complete();
-            AutoKill = autoKill;
-        }
-
+        if (complete) Complete();
         KillCore();
     }
 

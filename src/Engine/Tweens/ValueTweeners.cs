@@ -5,7 +5,7 @@ namespace Nightferry.Engine.Tweens;
 
 // The value kinds the shortcuts tween. Exact ends matter: at t = 1 each returns b itself.
 
-internal sealed class FloatTweener(TweenManager manager, Func<float> getter, Action<float> setter, float end, float duration)
+internal class FloatTweener(TweenManager manager, Func<float> getter, Action<float> setter, float end, float duration)
     : Tweener<float>(manager, getter, setter, end, duration)
 {
     private protected override float Lerp(float a, float b, float t) => t == 1f ? b : a + (b - a) * t;
@@ -16,13 +16,8 @@ internal sealed class FloatTweener(TweenManager manager, Func<float> getter, Act
 
 /// <summary>A rotation in degrees that may take the short way round.</summary>
 internal sealed class AngleTweener(TweenManager manager, Func<float> getter, Action<float> setter, float end, float duration, RotateMode mode)
-    : Tweener<float>(manager, getter, setter, end, duration)
+    : FloatTweener(manager, getter, setter, end, duration)
 {
-    private protected override float Lerp(float a, float b, float t) => t == 1f ? b : a + (b - a) * t;
-    private protected override float Add(float a, float b) => a + b;
-    private protected override float Subtract(float a, float b) => a - b;
-    private protected override float Scale(float a, float factor) => a * factor;
-
     private protected override float AdjustEnd(float start, float end)
     {
         if (mode != RotateMode.Shortest) return end;
