@@ -89,10 +89,10 @@ internal static class PersistentCallResolver
         }
 
         var methods = type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
-            .Where(m => m.Name == name && !m.IsSpecialName && !m.IsGenericMethodDefinition)
+            .Where(m => m.Name == name && !m.IsSpecialName)
             .ToList();
         var forbidden = methods.Where(m => !IsComponentSubclassMember(m.DeclaringType)).ToList();
-        methods.RemoveAll(forbidden.Contains);
+        methods.RemoveAll(m => forbidden.Contains(m) || m.IsGenericMethodDefinition);
 
         var setter = AllowedSetter(type, name);
         if (setter is not null) methods.Add(setter);
@@ -100,7 +100,7 @@ internal static class PersistentCallResolver
 
         if (forbidden.Count > 0)
             throw Fail(what, $"'{name}' is a member of {forbidden[0].DeclaringType!.Name}, which events may not call");
-        if (type.GetMethods(BindingFlags.Public | BindingFlags.Static).Any(m => m.Name == name))
+        if (type.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy).Any(m => m.Name == name))
             throw Fail(what, $"'{name}' is static; events call instance methods only");
         var property = type.GetProperty(PropertyName(name), BindingFlags.Public | BindingFlags.Instance);
         if (property is not null)

@@ -51,6 +51,7 @@ internal sealed class PointerEvents
     public void Press(int button, Vector2 position, PointerInput input)
     {
         var data = Data(button);
+        data.CurrentRaycast = Hover.CurrentRaycast;
         var over = data.CurrentRaycast?.GameObject;
         data.Reset();
         data.IsPressed = true;
@@ -76,6 +77,7 @@ internal sealed class PointerEvents
     {
         var data = Data(button);
         if (!data.IsPressed) return;
+        data.CurrentRaycast = Hover.CurrentRaycast;
         var over = data.CurrentRaycast?.GameObject;
         data.Position = position;
         data.IsPressed = false;
@@ -131,8 +133,12 @@ internal sealed class PointerEvents
 
             data.Reset();
             EventExecutor.Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
+            data.Reset();
+            EventExecutor.Execute<IDragHandler>(data.PointerDrag, h => h.OnDrag(data));
+            return;
         }
 
+        if (data.Delta == Vector2.Zero) return;
         data.Reset();
         EventExecutor.Execute<IDragHandler>(data.PointerDrag, h => h.OnDrag(data));
     }

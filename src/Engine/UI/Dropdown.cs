@@ -35,6 +35,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     private int _value;
     private GameObject? _blocker;
     private GameObject? _list;
+    private Text? _captionText;
+    private Image? _captionImage;
 
     public List<OptionData> Options { get; set; } = new();
 
@@ -46,9 +48,25 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         set => Set(value, notify: true);
     }
 
-    public Text? CaptionText { get; set; }
+    public Text? CaptionText
+    {
+        get => _captionText;
+        set
+        {
+            _captionText = value;
+            RefreshShownValue();
+        }
+    }
 
-    public Image? CaptionImage { get; set; }
+    public Image? CaptionImage
+    {
+        get => _captionImage;
+        set
+        {
+            _captionImage = value;
+            RefreshShownValue();
+        }
+    }
 
     /// <summary>Height of one list row in world units; 0 uses the dropdown's own height.</summary>
     public float ItemHeight { get; set; }
@@ -95,11 +113,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public void RefreshShownValue()
     {
         var option = _value >= 0 && _value < Options.Count ? Options[_value] : null;
-        if (CaptionText is not null) CaptionText.Value = option?.Text ?? "";
-        if (CaptionImage is not null)
+        if (_captionText is not null) _captionText.Value = option?.Text ?? "";
+        if (_captionImage is not null)
         {
-            CaptionImage.Sprite = option?.Image;
-            CaptionImage.Enabled = option?.Image is not null;
+            _captionImage.Sprite = option?.Image;
+            _captionImage.Enabled = option?.Image is not null;
         }
     }
 

@@ -16,6 +16,8 @@ public class InputField : Selectable, IKeyInputHandler
     private string _text = "";
     private int _caret;
     private double _blinkStart;
+    private Text? _label;
+    private Graphic? _placeholder;
 
     [EventSetter]
     public string Text
@@ -25,10 +27,26 @@ public class InputField : Selectable, IKeyInputHandler
     }
 
     /// <summary>Label showing the text; when unset, a child named "Text" is used.</summary>
-    public Text? TextComponent { get; set; }
+    public Text? TextComponent
+    {
+        get => _label;
+        set
+        {
+            _label = value;
+            UpdateLabel();
+        }
+    }
 
     /// <summary>Shown while the text is empty; when unset, a child named "Placeholder" is used.</summary>
-    public Graphic? Placeholder { get; set; }
+    public Graphic? Placeholder
+    {
+        get => _placeholder;
+        set
+        {
+            _placeholder = value;
+            UpdateLabel();
+        }
+    }
 
     /// <summary>Longest text in characters; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
@@ -195,7 +213,7 @@ public class InputField : Selectable, IKeyInputHandler
 
     private void UpdateLabel()
     {
-        if (TextComponent is not null) TextComponent.Value = DisplayText;
-        if (Placeholder is not null) Placeholder.Enabled = _text.Length == 0;
+        if (_label is not null) _label.Value = DisplayText;
+        if (_placeholder is not null) _placeholder.Enabled = _text.Length == 0;
     }
 }

@@ -104,8 +104,8 @@ public static class RichTextParser
     }
 
     /// <summary>
-    /// The shortest prefix of <paramref name="text"/> that shows <paramref name="visible"/> visible characters,
-    /// keeping every tag before the next visible character (a typewriter types rich text with it).
+    /// The prefix of <paramref name="text"/> that shows <paramref name="visible"/> visible characters: everything
+    /// before the next visible character, tags included (a typewriter types rich text with it).
     /// </summary>
     public static string TakeVisible(string text, int visible)
     {

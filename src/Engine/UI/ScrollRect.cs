@@ -97,7 +97,8 @@ public sealed class ScrollRect : Component,
     {
         if (eventData.Button != 0 || Content is null || !IsActiveAndEnabled) return;
         IsDragging = true;
-        _dragStartPointer = PointerInContentSpace(eventData.WorldPosition);
+        // From the press point, so the content stays under the pointer once the drag threshold is passed.
+        _dragStartPointer = PointerInContentSpace(eventData.PressWorldPosition);
         _dragStartContent = Content.LocalPosition;
     }
 

@@ -13,6 +13,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private bool _isOn;
     private ToggleGroup? _group;
     private ToggleGroup? _registeredWith;
+    private Graphic? _graphic;
 
     [EventSetter]
     public bool IsOn
@@ -21,7 +22,15 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         set => Set(value, notify: true);
     }
 
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            UpdateGraphic();
+        }
+    }
 
     public ToggleGroup? Group
     {
@@ -82,6 +91,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void UpdateGraphic()
     {
-        if (Graphic is not null) Graphic.Enabled = _isOn;
+        if (_graphic is not null) _graphic.Enabled = _isOn;
     }
 }
