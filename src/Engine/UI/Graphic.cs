@@ -1,3 +1,4 @@
+using Nightferry.Engine.Events;
 using Nightferry.Engine.Mathx;
 using Nightferry.Engine.Objects;
 
@@ -11,6 +12,16 @@ public abstract class Graphic : Component
     /// <summary>When false, pointer raycasts pass through this widget.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>
+    /// Multiplier a control's state transition (hover, press, disabled) puts over <see cref="Color"/>;
+    /// white when no control tints this graphic.
+    /// </summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>The colour to draw with: <see cref="Color"/> times <see cref="Tint"/>.</summary>
+    public Color DrawColor => Color * Tint;
+
+    [EventSetter]
     public float Alpha
     {
         get => Color.A;

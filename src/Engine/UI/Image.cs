@@ -1,11 +1,13 @@
 using System.Numerics;
 using Nightferry.Engine.Assets;
+using Nightferry.Engine.Events;
 
 namespace Nightferry.Engine.UI;
 
 /// <summary>A UI picture stretched over its object's rect; without a sprite it draws a solid rect of its colour.</summary>
 public sealed class Image : Graphic
 {
+    [EventSetter]
     public Sprite? Sprite { get; set; }
 
     /// <summary>Pixels with alpha below this do not take pointer hits (0: the whole rect hits).</summary>

@@ -1,0 +1,7 @@
+namespace Nightferry.Engine.Input;
+
+/// <summary>Told when the pointer leaves its object and all its descendants.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}
