@@ -1,0 +1,11 @@
+namespace Nightferry.Desktop.Rendering.Text;
+
+/// <summary>Font metrics the layout needs; the font library supplies them, tests fake them.</summary>
+public interface ITextMeasurer
+{
+    /// <summary>Advance width of <paramref name="text"/> drawn in <paramref name="style"/>, in pixels.</summary>
+    float Width(string text, TextStyle style);
+
+    /// <summary>Distance between baselines of single-spaced lines at <paramref name="size"/>.</summary>
+    float LineHeight(float size);
+}
