@@ -14,15 +14,7 @@ repo="$(cd "$here/../.." && pwd)"
 collection=/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc
 copyright=/usr/share/doc/fonts-noto-cjk/copyright
 
-need=()
-[[ -f "$collection" ]] || need+=(fonts-noto-cjk)
-/usr/bin/python3 -c 'import fontTools' 2>/dev/null || need+=(python3-fonttools)
-if ((${#need[@]})); then
-  sudo=""
-  [[ $(id -u) -eq 0 ]] || sudo=sudo
-  $sudo apt-get update -qq
-  DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq "${need[@]}"
-fi
+"$repo/tools/install-packages.sh" fonts-noto-cjk python3-fonttools
 
 args=()
 for doc in "$@"; do args+=(--quoted "$doc"); done

@@ -10,6 +10,8 @@ public class TextLayoutTests
         public float Width(string text, TextStyle style) => text.Length * style.Size / 2f;
 
         public float LineHeight(float size) => size;
+
+        public float Ascent(float size) => size * 0.75f;
     }
 
     [Theory]
@@ -47,6 +49,14 @@ public class TextLayoutTests
         Assert.Equal([60f, 30f], block.Lines.Select(l => l.Height));
         Assert.Equal([0f, 60f], block.Lines.Select(l => l.Top));
         Assert.Equal(90f, block.Height);
+    }
+
+    [Fact]
+    public void Runs_of_different_sizes_share_one_baseline_with_extra_spacing_above()
+    {
+        var block = TextLayout.Layout(RichTextParser.Parse("a<size=40>B</size>\nc", true, 20f), 0, 1.5f, 20f, new HalfEm());
+        // Line 1: 60 high, deepest descent 10 (the 40px run); line 2: 30 high, descent 5.
+        Assert.Equal([50f, 25f], block.Lines.Select(l => l.Baseline));
     }
 
     [Fact]

@@ -8,4 +8,7 @@ public interface ITextMeasurer
 
     /// <summary>Distance between baselines of single-spaced lines at <paramref name="size"/>.</summary>
     float LineHeight(float size);
+
+    /// <summary>Distance from the top of a line box at <paramref name="size"/> down to its baseline.</summary>
+    float Ascent(float size);
 }

@@ -53,8 +53,8 @@ public sealed class TextDrawer
                 }
 
                 if (string.IsNullOrWhiteSpace(text)) continue;
-                var spanHeight = context.Fonts.LineHeight(span.Style.Size) * label.LineSpacing;
-                var local = new Vector2(min.X + left + span.X, max.Y - top - line.Top - (line.Height - spanHeight));
+                var spanTop = line.Top + line.Baseline - context.Fonts.Ascent(span.Style.Size);
+                var local = new Vector2(min.X + left + span.X, max.Y - top - spanTop);
                 var screen = Camera.WorldToScreen(Vector2.Transform(local, world));
                 var color = span.Style.Color is { } c ? c with { A = c.A * label.Color.A } : label.Color;
                 var tint = context.Tint(color);
@@ -73,7 +73,7 @@ public sealed class TextDrawer
                 if (span.Style.Italic)
                 {
                     // Shear around the run's baseline so the letters lean right without moving off their line.
-                    var baseline = screen.Y + font.LineHeight * 0.8f * scale.Y;
+                    var baseline = screen.Y + context.Fonts.Ascent(span.Style.Size) * scale.Y;
                     var shear = XnaMatrix.CreateTranslation(0, -baseline, 0) * new XnaMatrix(1, 0, 0, 0, -Slant, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1)
                         * XnaMatrix.CreateTranslation(0, baseline, 0);
                     context.WithTransform(shear, DrawRun);

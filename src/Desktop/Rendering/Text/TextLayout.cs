@@ -133,6 +133,7 @@ public static class TextLayout
         private readonly List<PlacedSpan> _spans = new();
         private float _contentWidth;
         private float _height;
+        private float _descent;
         private float _top;
         private bool _wrapped;
 
@@ -146,7 +147,9 @@ public static class TextLayout
         public void Add(string text, TextStyle style, int firstChar, bool blank)
         {
             var width = measurer.Width(text, style);
-            _height = Math.Max(_height, measurer.LineHeight(style.Size) * lineSpacing);
+            var lineHeight = measurer.LineHeight(style.Size);
+            _height = Math.Max(_height, lineHeight * lineSpacing);
+            _descent = Math.Max(_descent, lineHeight - measurer.Ascent(style.Size));
             if (_spans.Count > 0 && _spans[^1] is var last && last.Style == style && Math.Abs(last.X + last.Width - X) < 0.001f
                 && last.FirstChar + last.Text.Length == firstChar)
             {
@@ -164,11 +167,14 @@ public static class TextLayout
         public void Break(bool explicitBreak)
         {
             var height = _height > 0 ? _height : measurer.LineHeight(baseSize) * lineSpacing;
-            _lines.Add(new TextLine(_spans.ToArray(), _contentWidth, height, _top));
+            var descent = _height > 0 ? _descent : measurer.LineHeight(baseSize) - measurer.Ascent(baseSize);
+            // Extra line spacing goes above the text, so the last line's descenders stay inside the block.
+            _lines.Add(new TextLine(_spans.ToArray(), _contentWidth, height, _top, height - descent));
             _top += height;
             _spans.Clear();
             _contentWidth = 0;
             _height = 0;
+            _descent = 0;
             X = 0;
             _wrapped = !explicitBreak;
         }
