@@ -42,6 +42,7 @@ public static class Program
                 if (options.Headless) return HeadlessHost.Run(session);
                 using var window = new WindowHost(session, options.Fullscreen);
                 window.Run();
+                session.Interrupt("the window closed");
                 return session.ExitCode;
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)

@@ -23,6 +23,33 @@ public static class OptionsParser
         Exit status: 0 done, 1 a run failed (script step, error), 2 bad arguments or script.
         """;
 
+    private static readonly IReadOnlyDictionary<string, Func<ProgramOptions, ProgramOptions>> Switches =
+        new Dictionary<string, Func<ProgramOptions, ProgramOptions>>
+        {
+            ["--help"] = o => o with { ShowHelp = true },
+            ["-h"] = o => o with { ShowHelp = true },
+            ["--headless"] = o => o with { Headless = true },
+            ["--log-stdout"] = o => o with { LogStdout = true },
+            ["--fullscreen"] = o => o with { Fullscreen = true },
+        };
+
+    private static readonly IReadOnlyDictionary<string, Func<ProgramOptions, string, ProgramOptions>> Texts =
+        new Dictionary<string, Func<ProgramOptions, string, ProgramOptions>>
+        {
+            ["--data-dir"] = (o, v) => o with { DataDir = v },
+            ["--content"] = (o, v) => o with { ContentDir = v },
+            ["--screenshot"] = (o, v) => o with { ScreenshotPath = v },
+            ["--play"] = (o, v) => o with { PlayScript = v },
+            ["--scene"] = (o, v) => o with { Scene = v },
+        };
+
+    private static readonly IReadOnlyDictionary<string, Func<ProgramOptions, int, ProgramOptions>> Counts =
+        new Dictionary<string, Func<ProgramOptions, int, ProgramOptions>>
+        {
+            ["--frames"] = (o, n) => o with { Frames = n },
+            ["--screenshot-after"] = (o, n) => o with { ScreenshotAfter = n },
+        };
+
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says which argument is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out ProgramOptions options, out string error)
     {
@@ -44,69 +71,25 @@ public static class OptionsParser
             if (!seen.Add(name) && name != "--help")
                 return Fail($"option {name} given twice", out error);
 
-            switch (name)
+            if (Switches.TryGetValue(name, out var flag))
             {
-                case "--help" or "-h":
-                    options = options with { ShowHelp = true };
-                    break;
-                case "--headless":
-                    if (inline is not null) return Fail("--headless takes no value", out error);
-                    options = options with { Headless = true };
-                    break;
-                case "--log-stdout":
-                    if (inline is not null) return Fail("--log-stdout takes no value", out error);
-                    options = options with { LogStdout = true };
-                    break;
-                case "--fullscreen":
-                    if (inline is not null) return Fail("--fullscreen takes no value", out error);
-                    options = options with { Fullscreen = true };
-                    break;
-                case "--frames":
-                {
-                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
-                    if (!TryCount(name, v, 1, out var n, out error)) return false;
-                    options = options with { Frames = n };
-                    break;
-                }
-                case "--screenshot-after":
-                {
-                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
-                    if (!TryCount(name, v, 1, out var n, out error)) return false;
-                    options = options with { ScreenshotAfter = n };
-                    break;
-                }
-                case "--data-dir":
-                {
-                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
-                    options = options with { DataDir = v };
-                    break;
-                }
-                case "--content":
-                {
-                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
-                    options = options with { ContentDir = v };
-                    break;
-                }
-                case "--screenshot":
-                {
-                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
-                    options = options with { ScreenshotPath = v };
-                    break;
-                }
-                case "--play":
-                {
-                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
-                    options = options with { PlayScript = v };
-                    break;
-                }
-                case "--scene":
-                {
-                    if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
-                    options = options with { Scene = v };
-                    break;
-                }
-                default:
-                    return Fail(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'", out error);
+                if (inline is not null) return Fail($"{name} takes no value", out error);
+                options = flag(options);
+            }
+            else if (Texts.TryGetValue(name, out var text))
+            {
+                if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
+                options = text(options, v);
+            }
+            else if (Counts.TryGetValue(name, out var count))
+            {
+                if (!TakeValue(args, ref i, name, inline, out var v, out error)) return false;
+                if (!TryCount(name, v, 1, out var n, out error)) return false;
+                options = count(options, n);
+            }
+            else
+            {
+                return Fail(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'", out error);
             }
         }
 

@@ -1,5 +1,7 @@
+using Nightferry.Desktop.Audio;
 using Nightferry.Desktop.Cli;
 using Nightferry.Desktop.Scripting;
+using Nightferry.Engine.Audio;
 using Nightferry.Engine.Logging;
 using Nightferry.Engine.Objects;
 
@@ -34,6 +36,9 @@ public sealed class ProgramSession : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>The sound output: silent until a host with a sound device replaces it.</summary>
+    public IAudioBackend Audio { get; set; } = new FallbackSilentAudio();
 
     public string DataDir { get; }
 
@@ -136,6 +141,12 @@ public sealed class ProgramSession : IDisposable
         if (World.QuitRequested) Finish("the game quit");
         else if (hasGoals && scriptDone && shotDone) Stop(0, null);
         else if (_options.Frames is { } limit && Frame >= limit) Finish($"the frame limit ({limit})");
+    }
+
+    /// <summary>Ends a run that its host stopped (the window was closed); fine only if the goals were reached.</summary>
+    public void Interrupt(string cause)
+    {
+        if (!Stopped) Finish(cause);
     }
 
     public void Dispose()

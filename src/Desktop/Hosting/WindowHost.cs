@@ -3,7 +3,6 @@ using Microsoft.Xna.Framework.Graphics;
 using Nightferry.Desktop.Audio;
 using Nightferry.Desktop.Rendering;
 using Nightferry.Desktop.Rendering.Text;
-using Nightferry.Engine.Audio;
 using Nightferry.Engine.Input;
 using Nightferry.Engine.UI;
 using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
@@ -49,9 +48,6 @@ internal sealed class WindowHost : Game
         Window.Title = "Nightferry";
     }
 
-    /// <summary>The audio backend made with the window (silent when there is no device).</summary>
-    public IAudioBackend? Audio { get; private set; }
-
     protected override void Initialize()
     {
         Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
@@ -68,7 +64,7 @@ internal sealed class WindowHost : Game
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _fonts = FontLibrary.Load(_session.ContentDir ?? throw new InvalidOperationException("a window needs the content folder"));
         _renderer = new WorldRenderer(GraphicsDevice, _fonts);
-        Audio = MonoGameAudioBackend.CreateOrSilent(_session.World.Log);
+        _session.Audio = MonoGameAudioBackend.CreateOrSilent(_session.World.Log);
     }
 
     protected override void UnloadContent()
@@ -77,7 +73,7 @@ internal sealed class WindowHost : Game
         _fonts?.Dispose();
         _screen?.Dispose();
         _present?.Dispose();
-        (Audio as IDisposable)?.Dispose();
+        (_session.Audio as IDisposable)?.Dispose();
     }
 
     protected override void Update(GameTime gameTime)

@@ -56,6 +56,20 @@ public class ProgramSessionTests : IDisposable
         else Assert.Contains(message, _errors.ToString());
     }
 
+    [Fact]
+    public void Closing_the_window_before_the_script_ends_fails_the_run()
+    {
+        using var session = Start(Options("wait 1\nwait 3"));
+        session.BeginFrame();
+        session.World.Step(ProgramSession.FixedFrameTime);
+        session.EndFrame(capture: null);
+
+        session.Interrupt("the window closed");
+
+        Assert.Equal(1, session.ExitCode);
+        Assert.Contains("run.txt:2: the window closed came before this step ran", _errors.ToString());
+    }
+
     [Theory]
     [InlineData("wait 1\nscreenshot a.png", null, "the script takes screenshots, which need a window; drop --headless")]
     [InlineData("wait 1", "attic", "unknown scene 'attic' (scenes: demo)")]

@@ -43,19 +43,13 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void The_tallest_run_sets_the_line_height_and_spacing_scales_it()
+    public void The_tallest_run_sets_the_line_height_and_every_run_shares_one_baseline()
     {
         var block = TextLayout.Layout(RichTextParser.Parse("a<size=40>B</size>\nc", true, 20f), 0, 1.5f, 20f, new HalfEm());
         Assert.Equal([60f, 30f], block.Lines.Select(l => l.Height));
         Assert.Equal([0f, 60f], block.Lines.Select(l => l.Top));
         Assert.Equal(90f, block.Height);
-    }
-
-    [Fact]
-    public void Runs_of_different_sizes_share_one_baseline_with_extra_spacing_above()
-    {
-        var block = TextLayout.Layout(RichTextParser.Parse("a<size=40>B</size>\nc", true, 20f), 0, 1.5f, 20f, new HalfEm());
-        // Line 1: 60 high, deepest descent 10 (the 40px run); line 2: 30 high, descent 5.
+        // Spacing goes above the text: the baseline sits the deepest descent (10 for 40px, 5 for 20px) above the bottom.
         Assert.Equal([50f, 25f], block.Lines.Select(l => l.Baseline));
     }
 
