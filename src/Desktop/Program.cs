@@ -1,6 +1,55 @@
+using Nightferry.Desktop.Cli;
+using Nightferry.Desktop.Hosting;
+
 namespace Nightferry.Desktop;
 
+/// <summary>The desktop program: parses the command line, prepares the run, then drives it in a window or headless.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int Failed = 1;
+    public const int BadArguments = 2;
+
+    public static int Main(string[] args)
+    {
+        if (!OptionsParser.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine("nightferry: " + error);
+            Console.Error.WriteLine("Try 'nightferry --help'.");
+            return BadArguments;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(OptionsParser.Usage);
+            return 0;
+        }
+
+        ProgramSession session;
+        try
+        {
+            session = ProgramSession.Start(options, AppContext.BaseDirectory, Console.Out, Console.Error);
+        }
+        catch (StartupException ex)
+        {
+            Console.Error.WriteLine("nightferry: " + ex.Message);
+            return BadArguments;
+        }
+
+        using (session)
+        {
+            try
+            {
+                if (options.Headless) return HeadlessHost.Run(session);
+                using var window = new WindowHost(session, options.Fullscreen);
+                window.Run();
+                session.Interrupt("the window closed");
+                return session.ExitCode;
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Console.Error.WriteLine("nightferry: " + ex.GetType().Name + ": " + ex.Message);
+                return Failed;
+            }
+        }
+    }
 }

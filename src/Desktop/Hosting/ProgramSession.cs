@@ -1,0 +1,216 @@
+using Nightferry.Desktop.Audio;
+using Nightferry.Desktop.Cli;
+using Nightferry.Desktop.Scripting;
+using Nightferry.Engine.Audio;
+using Nightferry.Engine.Logging;
+using Nightferry.Engine.Objects;
+
+namespace Nightferry.Desktop.Hosting;
+
+/// <summary>
+/// One run of the program, whatever drives it: the world, its log sinks, the first room, the input script
+/// and the rules for stopping. A host calls <see cref="BeginFrame"/>, steps the world, draws, then calls
+/// <see cref="EndFrame"/>, until <see cref="Stopped"/>. The run stops when the world asks to quit, at the
+/// frame limit (a cap), or once every goal (script, screenshot) is reached; <see cref="ExitCode"/> is 0 only if
+/// every goal was reached.
+/// </summary>
+public sealed class ProgramSession : IDisposable
+{
+    public const double FixedFrameTime = 1.0 / 60.0;
+    public const string LogFileName = "nightferry.log";
+
+    private readonly ProgramOptions _options;
+    private readonly TextWriter _errors;
+    private readonly List<TextLogSink> _sinks = new();
+    private readonly ScriptPlayer? _player;
+    private bool _screenshotSaved;
+
+    private ProgramSession(ProgramOptions options, World world, string dataDir, string? contentDir, ScriptPlayer? player, TextWriter errors)
+    {
+        _options = options;
+        World = world;
+        DataDir = dataDir;
+        ContentDir = contentDir;
+        _player = player;
+        _errors = errors;
+    }
+
+    public World World { get; }
+
+    /// <summary>The sound output: silent until a host with a sound device replaces it.</summary>
+    public IAudioBackend Audio { get; set; } = new FallbackSilentAudio();
+
+    public string DataDir { get; }
+
+    /// <summary>The content folder (null when running headless without one).</summary>
+    public string? ContentDir { get; }
+
+    /// <summary>Frames finished so far.</summary>
+    public int Frame { get; private set; }
+
+    public bool Stopped { get; private set; }
+
+    public int ExitCode { get; private set; }
+
+    /// <summary>Seconds the next frame lasts: fixed for scripted runs, the real time otherwise.</summary>
+    public double FrameTime(double realElapsed) => FixedStepping ? FixedFrameTime : realElapsed;
+
+    /// <summary>True when every frame lasts <see cref="FixedFrameTime"/>, so scripted runs replay the same way.</summary>
+    public bool FixedStepping => _options.FixedStep;
+
+    /// <summary>Prepares a run: folders, log, script (parsed before anything runs) and the first room.</summary>
+    /// <exception cref="StartupException">Something asked for cannot be had; the message says what.</exception>
+    public static ProgramSession Start(ProgramOptions options, string programFolder, TextWriter stdout, TextWriter errors)
+    {
+        var dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"cannot create data folder '{dataDir}': {ex.Message}");
+        }
+
+        var contentDir = ContentLocator.Find(options.ContentDir, programFolder, out var contentError);
+        if (contentDir is null && (!options.Headless || options.ContentDir is not null)) throw new StartupException(contentError);
+
+        InputScript? script = null;
+        if (options.PlayScript is not null)
+        {
+            try { script = InputScriptParser.ParseFile(options.PlayScript); }
+            catch (ScriptFormatException ex) { throw new StartupException(ex.Message); }
+        }
+
+        var world = new World();
+        var session = new ProgramSession(options, world, dataDir, contentDir, script is null ? null : new ScriptPlayer(script, world), errors);
+        try
+        {
+            session.AttachSinks(stdout);
+            if (options.Headless && session._player is { TakesScreenshots: true })
+                throw new StartupException($"{options.PlayScript}: the script takes screenshots, which need a window; drop --headless");
+            var room = options.Scene ?? Rooms.Default;
+            if (!Rooms.TryBuild(room, world))
+                throw new StartupException($"unknown scene '{room}' (scenes: {string.Join(", ", Rooms.Names)})");
+            world.Log.Log($"Nightferry started: room '{room}', data in {dataDir}");
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Queues the script's input for the frame about to run. Call before <c>World.Step</c>.</summary>
+    public void BeginFrame()
+    {
+        if (Stopped || _player is null) return;
+        if (!_player.BeforeFrame()) Stop(1, _player.Failure);
+    }
+
+    /// <summary>
+    /// Ends a drawn frame: saves due screenshots through <paramref name="capture"/> (null when nothing is
+    /// drawn) and decides whether the run goes on.
+    /// </summary>
+    public void EndFrame(Action<string>? capture)
+    {
+        if (Stopped) return;
+        Frame++;
+        _player?.AfterFrame(capture);
+        if (_player?.Failure is { } failure)
+        {
+            Stop(1, failure);
+            return;
+        }
+
+        if (_options.ScreenshotPath is { } shot && Frame == _options.ScreenshotAfter)
+        {
+            if (capture is null) { Stop(1, "--screenshot needs a window"); return; }
+            try { capture(shot); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Stop(1, $"cannot save screenshot '{shot}': {ex.Message}");
+                return;
+            }
+
+            _screenshotSaved = true;
+        }
+
+        var scriptDone = _player is null || _player.Completed;
+        var shotDone = _options.ScreenshotPath is null || _screenshotSaved;
+        var hasGoals = _player is not null || _options.ScreenshotPath is not null;
+
+        if (World.QuitRequested) Finish("the game quit");
+        else if (hasGoals && scriptDone && shotDone) Stop(0, null);
+        else if (_options.Frames is { } limit && Frame >= limit) Finish($"the frame limit ({limit})");
+    }
+
+    /// <summary>Ends a run that its host stopped (the window was closed); fine only if the goals were reached.</summary>
+    public void Interrupt(string cause)
+    {
+        if (!Stopped) Finish(cause);
+    }
+
+    public void Dispose()
+    {
+        _player?.Dispose();
+        foreach (var sink in _sinks)
+        {
+            World.Log.RemoveSink(sink);
+            sink.Dispose();
+        }
+
+        _sinks.Clear();
+    }
+
+    /// <summary>Stops when something other than the goals ended the run: fine only if the goals were reached by then.</summary>
+    private void Finish(string cause)
+    {
+        if (_player is { Completed: false })
+        {
+            _player.Abandon($"{cause} came");
+            Stop(1, _player.Failure);
+        }
+        else if (_options.ScreenshotPath is not null && !_screenshotSaved)
+        {
+            Stop(1, $"{cause} came before frame {_options.ScreenshotAfter} was drawn for --screenshot");
+        }
+        else
+        {
+            Stop(0, null);
+        }
+    }
+
+    private void Stop(int exitCode, string? message)
+    {
+        Stopped = true;
+        ExitCode = exitCode;
+        if (message is not null) _errors.WriteLine("nightferry: " + message);
+    }
+
+    private void AttachSinks(TextWriter stdout)
+    {
+        try
+        {
+            var file = TextLogSink.ForFile(Path.Combine(DataDir, LogFileName));
+            _sinks.Add(file);
+            World.Log.AddSink(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _errors.WriteLine($"nightferry: warning: no log file in '{DataDir}': {ex.Message}");
+        }
+
+        if (_options.LogStdout)
+        {
+            var console = new TextLogSink(stdout);
+            _sinks.Add(console);
+            World.Log.AddSink(console);
+        }
+    }
+
+    private static string DefaultDataDir()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "nightferry-user");
+        return Path.Combine(root, "Nightferry");
+    }
+}

@@ -1,0 +1,38 @@
+namespace Nightferry.Desktop.Rendering;
+
+/// <summary>Pixel conversions done once per sprite before upload (RGBA8, top row first).</summary>
+public static class PixelOps
+{
+    /// <summary>Straight alpha to premultiplied alpha, which the sprite batch blends with.</summary>
+    public static byte[] Premultiply(byte[] rgba)
+    {
+        var result = new byte[rgba.Length];
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            result[i] = (byte)((rgba[i] * a + 127) / 255);
+            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            result[i + 3] = (byte)a;
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// Luma-weighted grey with the same alpha (the memory-layer look). Works on premultiplied pixels too,
+    /// since the weights are linear.
+    /// </summary>
+    public static byte[] Grayscale(byte[] rgba)
+    {
+        var result = new byte[rgba.Length];
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var y = (byte)Math.Clamp((int)MathF.Round(0.299f * rgba[i] + 0.587f * rgba[i + 1] + 0.114f * rgba[i + 2]), 0, 255);
+            result[i] = result[i + 1] = result[i + 2] = y;
+            result[i + 3] = rgba[i + 3];
+        }
+
+        return result;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Nightferry.Desktop.Rendering.Text;
+
+/// <summary>
+/// One laid-out line: its spans, width (trailing blanks excluded), height, top from the block's top, and
+/// the baseline from the line's top, which every span of the line sits on whatever its size.
+/// </summary>
+public sealed record TextLine(IReadOnlyList<PlacedSpan> Spans, float Width, float Height, float Top, float Baseline);

@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Nightferry.Engine.Input;
+using Nightferry.Engine.UI;
+
+namespace Nightferry.Desktop.Scripting;
+
+/// <summary>
+/// Reads input scripts: one step per line, '#' starts a comment outside quotes, coordinates in
+/// reference-screen pixels. Every problem is a <see cref="ScriptFormatException"/> naming file:line.
+/// </summary>
+public static class InputScriptParser
+{
+    public const int DefaultDragFrames = 10;
+
+    private const string StepNames = "click, press, release, move, drag, key, keydown, keyup, type, wait, screenshot, expect-log";
+
+    public static InputScript ParseFile(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptFormatException($"{path}: cannot read the script: {ex.Message}");
+        }
+
+        return Parse(text, path);
+    }
+
+    public static InputScript Parse(string text, string source)
+    {
+        var steps = new List<InputStep>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var lineNo = i + 1;
+            var tokens = Tokenize(lines[i].TrimEnd('\r'), source, lineNo);
+            if (tokens.Count == 0) continue;
+            steps.Add(ParseStep(tokens, source, lineNo));
+        }
+
+        return new InputScript(source, steps);
+    }
+
+    private static InputStep ParseStep(List<string> t, string source, int line)
+    {
+        var verb = t[0];
+        var where = $"{source}:{line}";
+        switch (verb)
+        {
+            case "click": return new InputStep(StepKind.Click, line, From: Point(t, 1, where, verb));
+            case "press": return new InputStep(StepKind.Press, line, From: Point(t, 1, where, verb));
+            case "release": return new InputStep(StepKind.Release, line, From: Point(t, 1, where, verb));
+            case "move": return new InputStep(StepKind.Move, line, From: Point(t, 1, where, verb));
+            case "drag":
+            {
+                if (t.Count is not (5 or 6)) throw Error(where, "drag needs X1 Y1 X2 Y2 [frames]");
+                var frames = t.Count == 6 ? Count(t[5], where, "drag frames") : DefaultDragFrames;
+                return new InputStep(StepKind.Drag, line, Coordinates(t, 1, where), Coordinates(t, 3, where), frames);
+            }
+
+            case "key": return new InputStep(StepKind.Key, line, Key: KeyArg(t, where, verb));
+            case "keydown": return new InputStep(StepKind.KeyDown, line, Key: KeyArg(t, where, verb));
+            case "keyup": return new InputStep(StepKind.KeyUp, line, Key: KeyArg(t, where, verb));
+            case "type": return new InputStep(StepKind.Type, line, Text: Single(t, where, verb, "\"text\""));
+            case "wait": return new InputStep(StepKind.Wait, line, Frames: Count(Single(t, where, verb, "N (frames)"), where, "wait"));
+            case "screenshot": return new InputStep(StepKind.Screenshot, line, Text: Single(t, where, verb, "FILE"));
+            case "expect-log": return new InputStep(StepKind.ExpectLog, line, Text: Single(t, where, verb, "\"substring\""));
+            default: throw Error(where, $"unknown step '{verb}' (steps: {StepNames})");
+        }
+    }
+
+    private static Vector2 Point(List<string> t, int at, string where, string verb)
+    {
+        if (t.Count != at + 2) throw Error(where, $"{verb} needs X Y");
+        return Coordinates(t, at, where);
+    }
+
+    private static Vector2 Coordinates(List<string> t, int at, string where) =>
+        new(Coordinate(t[at], Camera.ReferenceWidth, "x", where), Coordinate(t[at + 1], Camera.ReferenceHeight, "y", where));
+
+    private static float Coordinate(string text, float limit, string axis, string where)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+            throw Error(where, $"'{text}' is not a number");
+        if (v < 0 || v > limit)
+            throw Error(where, $"{axis} {text} is outside the {Camera.ReferenceWidth}x{Camera.ReferenceHeight} screen");
+        return v;
+    }
+
+    private static int Count(string text, string where, string what)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+            throw Error(where, $"{what} expects a whole number of frames of at least 1, not '{text}'");
+        return n;
+    }
+
+    private static Keys KeyArg(List<string> t, string where, string verb)
+    {
+        var name = Single(t, where, verb, "NAME");
+        if (!KeyNames.TryParse(name, out var key))
+            throw Error(where, $"unknown key '{name}' (keys: {KeyNames.Known})");
+        return key;
+    }
+
+    private static string Single(List<string> t, string where, string verb, string what)
+    {
+        if (t.Count != 2) throw Error(where, $"{verb} needs {what}");
+        return t[1];
+    }
+
+    /// <summary>Splits on blanks; "quoted" tokens keep blanks and understand \" and \\.</summary>
+    private static List<string> Tokenize(string line, string source, int lineNo)
+    {
+        var tokens = new List<string>();
+        var i = 0;
+        while (i < line.Length)
+        {
+            var c = line[i];
+            if (char.IsWhiteSpace(c)) { i++; continue; }
+            if (c == '#') break;
+            if (c == '"')
+            {
+                var sb = new StringBuilder();
+                i++;
+                var closed = false;
+                while (i < line.Length)
+                {
+                    var q = line[i++];
+                    if (q == '"') { closed = true; break; }
+                    if (q == '\\' && i < line.Length && line[i] is '"' or '\\') q = line[i++];
+                    sb.Append(q);
+                }
+
+                if (!closed) throw Error($"{source}:{lineNo}", "unterminated quoted text");
+                tokens.Add(sb.ToString());
+                continue;
+            }
+
+            var start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i])) i++;
+            tokens.Add(line[start..i]);
+        }
+
+        return tokens;
+    }
+
+    private static ScriptFormatException Error(string where, string message) => new($"{where}: {message}");
+}

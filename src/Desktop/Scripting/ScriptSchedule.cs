@@ -1,0 +1,88 @@
+using System.Numerics;
+using Nightferry.Engine.Input;
+
+namespace Nightferry.Desktop.Scripting;
+
+/// <summary>
+/// Lays a script out frame by frame. Steps never share a frame: move, press, release, keydown, keyup,
+/// type and screenshot take one; click and key take two (down, then up); drag takes frames + 1 (down,
+/// then moves ending with the release); wait N takes N. expect-log takes none: it checks what was logged
+/// before the next frame; a check at the very end gets an empty frame of its own.
+/// </summary>
+public static class ScriptSchedule
+{
+    public static IReadOnlyList<ScriptFrame> Build(InputScript script)
+    {
+        var frames = new List<ScriptFrame>();
+        var pendingChecks = new List<InputStep>();
+
+        void Add(int line, IReadOnlyList<RawInputEvent> events, string? screenshot = null)
+        {
+            frames.Add(new ScriptFrame(line, events, screenshot, pendingChecks.Count > 0 ? pendingChecks.ToArray() : null));
+            pendingChecks.Clear();
+        }
+
+        foreach (var step in script.Steps)
+        {
+            var line = step.Line;
+            switch (step.Kind)
+            {
+                case StepKind.Click:
+                    Add(line, [Move(step.From), Down(step.From)]);
+                    Add(line, [Up(step.From)]);
+                    break;
+                case StepKind.Press:
+                    Add(line, [Move(step.From), Down(step.From)]);
+                    break;
+                case StepKind.Release:
+                    Add(line, [Move(step.From), Up(step.From)]);
+                    break;
+                case StepKind.Move:
+                    Add(line, [Move(step.From)]);
+                    break;
+                case StepKind.Drag:
+                    Add(line, [Move(step.From), Down(step.From)]);
+                    for (var f = 1; f <= step.Frames; f++)
+                    {
+                        var p = Vector2.Lerp(step.From, step.To, f / (float)step.Frames);
+                        Add(line, f == step.Frames ? [Move(step.To), Up(step.To)] : [Move(p)]);
+                    }
+
+                    break;
+                case StepKind.Key:
+                    Add(line, [new RawInputEvent(RawInputKind.KeyDown, Key: step.Key)]);
+                    Add(line, [new RawInputEvent(RawInputKind.KeyUp, Key: step.Key)]);
+                    break;
+                case StepKind.KeyDown:
+                    Add(line, [new RawInputEvent(RawInputKind.KeyDown, Key: step.Key)]);
+                    break;
+                case StepKind.KeyUp:
+                    Add(line, [new RawInputEvent(RawInputKind.KeyUp, Key: step.Key)]);
+                    break;
+                case StepKind.Type:
+                    Add(line, [new RawInputEvent(RawInputKind.Text, Text: step.Text)]);
+                    break;
+                case StepKind.Wait:
+                    for (var f = 0; f < step.Frames; f++) Add(line, []);
+                    break;
+                case StepKind.Screenshot:
+                    Add(line, [], step.Text);
+                    break;
+                case StepKind.ExpectLog:
+                    pendingChecks.Add(step);
+                    break;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(script), step.Kind, "unhandled step");
+            }
+        }
+
+        if (pendingChecks.Count > 0) Add(pendingChecks[^1].Line, []);
+        return frames;
+    }
+
+    private static RawInputEvent Move(Vector2 p) => new(RawInputKind.PointerMove, p);
+
+    private static RawInputEvent Down(Vector2 p) => new(RawInputKind.PointerDown, p);
+
+    private static RawInputEvent Up(Vector2 p) => new(RawInputKind.PointerUp, p);
+}

@@ -1,0 +1,40 @@
+namespace Nightferry.Desktop.Tests.EndToEnd;
+
+/// <summary>The program's answers to its command line, run as a real process (no window needed).</summary>
+public class ProgramExitTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    public static TheoryData<string, int, string, string> Cases => new()
+    {
+        { "--help", 0, "stdout", "Usage: nightferry [options]" },
+        { "--bogus", 2, "stderr", "nightferry: unknown option --bogus" },
+        { "--frames nine", 2, "stderr", "--frames expects a whole number of at least 1, not 'nine'" },
+        { "--headless --frames 3 --log-stdout --data-dir {dir}/data", 0, "stdout", "Log: Nightferry started: room 'demo'" },
+        { "--headless --play {dir}/bad.txt --data-dir {dir}/data", 2, "stderr", "bad.txt:2: unknown step 'clik'" },
+        { "--headless --play {dir}/shot.txt --data-dir {dir}/data", 2, "stderr", "the script takes screenshots, which need a window" },
+        { "--headless --play {dir}/expect.txt --data-dir {dir}/data", 1, "stderr", "expect.txt:2: nothing logged so far contains \"ferry sank\"" },
+        { "--headless --play {dir}/long.txt --frames 2 --data-dir {dir}/data", 1, "stderr", "long.txt:1: the frame limit (2) came before this step ran" },
+        { "--headless --play {dir}/ok.txt --data-dir {dir}/data", 0, "stderr", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_exit_status_and_message_say_how_the_run_went(string line, int exitCode, string stream, string text)
+    {
+        _folder.File("bad.txt", "wait 1\nclik 3 4\n");
+        _folder.File("shot.txt", "wait 1\nscreenshot a.png\n");
+        _folder.File("expect.txt", "wait 1\nexpect-log \"ferry sank\"\n");
+        _folder.File("long.txt", "wait 100\n");
+        _folder.File("ok.txt", "click 10 10\nkey Escape\ntype \"夜渡\"\nexpect-log \"Nightferry started\"\n");
+
+        var result = DisplayRunner.Run(line.Replace("{dir}", _folder.Path).Split(' '));
+
+        Assert.True(exitCode == result.ExitCode, $"exit {result.ExitCode}\nstdout: {result.Stdout}\nstderr: {result.Stderr}");
+        var output = stream == "stdout" ? result.Stdout : result.Stderr;
+        if (text.Length == 0) Assert.DoesNotContain("nightferry:", output);
+        else Assert.Contains(text, output);
+    }
+}

@@ -1,0 +1,116 @@
+using Nightferry.Desktop.Cli;
+using Nightferry.Desktop.Hosting;
+using Nightferry.Engine.Input;
+using Nightferry.Engine.Loop;
+
+namespace Nightferry.Desktop.Tests.Hosting;
+
+public class ProgramSessionTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly StringWriter _stdout = new();
+    private readonly StringWriter _errors = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Script_input_reaches_the_input_feed_in_the_frames_it_is_scheduled_for()
+    {
+        using var session = Start(Options(script: "wait 2\nclick 100 200\nkey Escape\n"));
+        var seen = new List<string>();
+        var world = session.World;
+        world.AddSystem(FramePhase.EarlyUpdate, 0, "record input", () =>
+        {
+            foreach (var e in world.Feature<InputFeed>().Drain()) seen.Add($"{world.Clock.FrameCount}:{e.Kind}");
+        });
+
+        Assert.Equal(0, HeadlessHost.Run(session));
+
+        Assert.Equal(["3:PointerMove", "3:PointerDown", "4:PointerUp", "5:KeyDown", "6:KeyUp"], seen);
+        Assert.Equal(6, session.Frame);
+        Assert.Equal("", _errors.ToString());
+    }
+
+    [Theory]
+    [InlineData("wait 3", null, -1, 0, 3, "")]
+    [InlineData(null, 4, -1, 0, 4, "")]
+    [InlineData("wait 2", 10, -1, 0, 2, "")]
+    [InlineData("wait 5", 2, -1, 1, 2, "run.txt:1: the frame limit (2) came before this step ran")]
+    [InlineData("expect-log \"Nightferry started\"", null, -1, 0, 1, "")]
+    [InlineData("wait 1\nexpect-log \"Nightferry left\"", null, -1, 1, 1, "run.txt:2: nothing logged so far contains \"Nightferry left\"")]
+    [InlineData("wait 5\nwait 5", null, 2, 1, 2, "run.txt:1: the game quit came before this step ran")]
+    [InlineData("wait 2", null, 2, 0, 2, "")]
+    public void A_run_ends_at_the_first_of_goal_limit_or_quit_and_succeeds_only_if_every_step_ran(
+        string? script, int? frames, int quitAtFrame, int exitCode, int framesRun, string message)
+    {
+        using var session = Start(Options(script, frames));
+        var world = session.World;
+        world.AddSystem(FramePhase.Update, 0, "quit", () =>
+        {
+            if (world.Clock.FrameCount == quitAtFrame) world.RequestQuit();
+        });
+
+        Assert.Equal(exitCode, HeadlessHost.Run(session));
+        Assert.Equal(framesRun, session.Frame);
+        if (message.Length == 0) Assert.Equal("", _errors.ToString());
+        else Assert.Contains(message, _errors.ToString());
+    }
+
+    [Fact]
+    public void Closing_the_window_before_the_script_ends_fails_the_run()
+    {
+        using var session = Start(Options("wait 1\nwait 3"));
+        session.BeginFrame();
+        session.World.Step(ProgramSession.FixedFrameTime);
+        session.EndFrame(capture: null);
+
+        session.Interrupt("the window closed");
+
+        Assert.Equal(1, session.ExitCode);
+        Assert.Contains("run.txt:2: the window closed came before this step ran", _errors.ToString());
+    }
+
+    [Theory]
+    [InlineData("wait 1\nscreenshot a.png", null, "the script takes screenshots, which need a window; drop --headless")]
+    [InlineData("wait 1", "attic", "unknown scene 'attic' (scenes: demo)")]
+    [InlineData("wait 1\nclick 1", null, "run.txt:2: click needs X Y")]
+    public void Problems_found_before_the_first_frame_stop_the_start(string script, string? scene, string message)
+    {
+        var options = Options(script) with { Scene = scene };
+        var ex = Assert.Throws<StartupException>(() => ProgramSession.Start(options, _folder.Path, _stdout, _errors));
+        Assert.Contains(message, ex.Message);
+    }
+
+    [Fact]
+    public void The_engine_log_goes_to_the_data_folder_and_with_log_stdout_to_standard_output()
+    {
+        using (var session = Start(Options(null, frames: 1) with { LogStdout = true }))
+        {
+            session.World.Log.Warning("deck door jammed");
+            HeadlessHost.Run(session);
+        }
+
+        var lines = _stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, l => l.StartsWith("Log: Nightferry started: room 'demo'", StringComparison.Ordinal));
+        Assert.Contains("Warning: deck door jammed", lines.Select(l => l.TrimEnd('\r')));
+        var file = File.ReadAllText(Path.Combine(_folder.Combine("data"), ProgramSession.LogFileName));
+        Assert.Contains("Warning: deck door jammed", file);
+    }
+
+    [Fact]
+    public void Without_log_stdout_nothing_is_written_to_standard_output()
+    {
+        using (var session = Start(Options(null, frames: 1))) HeadlessHost.Run(session);
+        Assert.Equal("", _stdout.ToString());
+    }
+
+    private ProgramOptions Options(string? script, int? frames = null) => new()
+    {
+        Headless = true,
+        Frames = frames,
+        DataDir = _folder.Combine("data"),
+        PlayScript = script is null ? null : _folder.File("run.txt", script),
+    };
+
+    private ProgramSession Start(ProgramOptions options) => ProgramSession.Start(options, _folder.Path, _stdout, _errors);
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Nightferry.Desktop.Rendering;
+using Nightferry.Desktop.Rendering.Text;
+using Nightferry.Engine.Objects;
+using Nightferry.Engine.UI;
+
+namespace Nightferry.Desktop.Tests.Rendering;
+
+public class RenderMathTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 0f, 200f, 100f, 860, 490, 200, 100)]
+    [InlineData(0f, 0f, 90f, 200f, 100f, 910, 440, 100, 200)]
+    [InlineData(-960f, 540f, 0f, 10f, 10f, -5, -5, 10, 10)]
+    [InlineData(0.5f, 0.5f, 0f, 3f, 3f, 959, 538, 3, 3)]
+    public void A_mask_clips_to_the_screen_bounds_of_its_rect(float x, float y, float rotation, float w, float h, int cx, int cy, int cw, int ch)
+    {
+        var go = new World().CreateObject("mask");
+        go.Transform.LocalPosition = new Vector2(x, y);
+        go.Transform.LocalRotation = rotation;
+        go.Transform.Size = new Vector2(w, h);
+        Assert.Equal(new ScreenRect(cx, cy, cw, ch), ScreenClip.Bounds(go.Transform));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 100, 100, 50, 50, 100, 100, 50, 50, 50, 50)]
+    [InlineData(0, 0, 100, 100, 20, 30, 10, 10, 20, 30, 10, 10)]
+    [InlineData(0, 0, 100, 100, 100, 0, 50, 50, 100, 0, 0, 0)]
+    [InlineData(0, 0, 100, 100, 300, 300, 50, 50, 300, 300, 0, 0)]
+    public void Nested_masks_clip_to_their_overlap(int ax, int ay, int aw, int ah, int bx, int by, int bw, int bh, int x, int y, int w, int h)
+    {
+        var overlap = new ScreenRect(ax, ay, aw, ah).Intersect(new ScreenRect(bx, by, bw, bh));
+        Assert.Equal(new ScreenRect(x, y, w, h), overlap);
+        Assert.Equal(w == 0, overlap.IsEmpty);
+    }
+
+    [Theory]
+    [InlineData(200f, 100f, 50f, 50f, 0.5f, 0.5f, 50f, 0f, 100f, 100f)]   // wide rect: centred horizontally
+    [InlineData(100f, 200f, 50f, 25f, 0.5f, 0.5f, 0f, 75f, 100f, 50f)]    // tall rect: centred vertically
+    [InlineData(200f, 100f, 50f, 50f, 0f, 0f, 0f, 0f, 100f, 100f)]        // pivot bottom-left keeps it there
+    [InlineData(200f, 100f, 50f, 50f, 1f, 1f, 100f, 0f, 100f, 100f)]
+    [InlineData(200f, 100f, 0f, 50f, 0.5f, 0.5f, 0f, 0f, 200f, 100f)]     // degenerate sprite: stretched as given
+    public void Preserve_aspect_fits_the_sprite_inside_the_rect_by_the_pivot(
+        float w, float h, float sw, float sh, float px, float py, float ox, float oy, float fw, float fh)
+    {
+        var (min, size) = ImageDrawer.Fit(Vector2.Zero, new Vector2(w, h), new Vector2(px, py), new Vector2(sw, sh));
+        Assert.Equal(new Vector2(ox, oy), min);
+        Assert.Equal(new Vector2(fw, fh), size);
+    }
+
+    [Fact]
+    public void Pixels_are_premultiplied_and_greyed_by_luma()
+    {
+        byte[] pixels = [255, 0, 0, 128, 10, 200, 30, 255, 255, 255, 255, 0];
+        Assert.Equal([128, 0, 0, 128, 10, 200, 30, 255, 0, 0, 0, 0], PixelOps.Premultiply(pixels));
+        Assert.Equal([76, 76, 76, 128, 124, 124, 124, 255, 255, 255, 255, 0], PixelOps.Grayscale(pixels));
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.UpperLeft, 0f, 0f)]
+    [InlineData(TextAlignment.UpperRight, 1f, 0f)]
+    [InlineData(TextAlignment.MiddleCenter, 0.5f, 0.5f)]
+    [InlineData(TextAlignment.MiddleLeft, 0f, 0.5f)]
+    [InlineData(TextAlignment.LowerCenter, 0.5f, 1f)]
+    [InlineData(TextAlignment.LowerRight, 1f, 1f)]
+    public void Alignment_places_text_from_the_top_left(TextAlignment alignment, float h, float v) =>
+        Assert.Equal((h, v), TextDrawer.Factors(alignment));
+}
