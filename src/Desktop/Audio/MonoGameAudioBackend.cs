@@ -29,7 +29,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
                                        or DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
         {
             log.Warning("No sound device (" + ex.GetType().Name + "): sound is silent");
-            return new FallbackSilentAudio();
+            return new SilentAudioBackend();
         }
     }
 
@@ -60,6 +60,13 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     public void SetVolume(int voice, float volume)
     {
         if (_voices.TryGetValue(voice, out var instance)) instance.Volume = Math.Clamp(volume, 0f, 1f);
+    }
+
+    public void SetLoop(int voice, bool loop)
+    {
+        if (!_voices.TryGetValue(voice, out var instance) || instance.IsLooped == loop) return;
+        try { instance.IsLooped = loop; }
+        catch (InvalidOperationException) { /* some devices refuse while playing; the pass then ends as started */ }
     }
 
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var instance) && instance.State == SoundState.Playing;

@@ -38,7 +38,7 @@ public sealed class ProgramSession : IDisposable
     public World World { get; }
 
     /// <summary>The sound output: silent until a host with a sound device replaces it.</summary>
-    public IAudioBackend Audio { get; set; } = new FallbackSilentAudio();
+    public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
 
     public string DataDir { get; }
 

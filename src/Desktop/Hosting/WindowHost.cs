@@ -14,7 +14,7 @@ namespace Nightferry.Desktop.Hosting;
 /// the world onto a 1920x1080 target and shows it letterboxed. F11 and Alt+Enter toggle fullscreen; Escape
 /// is only passed to the game, which quits by asking the world.
 /// </summary>
-internal sealed class WindowHost : Game
+internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
