@@ -66,7 +66,7 @@ public sealed class ContentLibrary
     {
         var asset = Load(key);
         return asset as T ?? throw new ContentException(new ContentError(Source.Describe(Resolve(key)), 0, 0,
-            $"holds a {ContentTypeRegistry.DisplayName(asset.GetType())}, not a {ContentTypeRegistry.DisplayName(typeof(T))}"));
+            $"holds {Article.A(asset.GetType())}, not {Article.A(typeof(T))}"));
     }
 
     /// <summary>

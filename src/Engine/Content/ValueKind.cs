@@ -25,4 +25,7 @@ internal enum ValueKind
     AudioClip,
     Template,
     AssetRef,
+
+    /// <summary>A field of type object: an asset by content path or an object of the template, decided by what is written.</summary>
+    Object,
 }

@@ -56,6 +56,7 @@ internal static class ValueKinds
         if (type == typeof(AudioClip)) return ValueKind.AudioClip;
         if (type == typeof(ObjectTemplate)) return ValueKind.Template;
         if (IsAssetRef(type)) return ValueKind.AssetRef;
+        if (type == typeof(object)) return ValueKind.Object;
         return IsRecord(type) ? ValueKind.Record : ValueKind.Unsupported;
     }
 

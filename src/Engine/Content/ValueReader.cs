@@ -37,7 +37,7 @@ internal sealed class ValueReader(ContentLibrary library, LoadSession session, s
 
             if (member.Kind == ValueKind.Unsupported)
             {
-                Error(key, $"{member.Label}: a {ContentTypeRegistry.DisplayName(member.Type)} field cannot be authored");
+                Error(key, $"{member.Label}: {Article.A(member.Type)} field cannot be authored");
                 continue;
             }
 
@@ -75,8 +75,10 @@ internal sealed class ValueReader(ContentLibrary library, LoadSession session, s
                 return ReadAsset(node, type, kind, label);
             case ValueKind.AssetRef:
                 return ReadAssetRef(node, type, label);
+            case ValueKind.Object:
+                return ReadAnything(node, label);
             case ValueKind.Unsupported:
-                Error(node, $"{label}: a {ContentTypeRegistry.DisplayName(type)} value cannot be authored");
+                Error(node, $"{label}: {Article.A(type)} value cannot be authored");
                 return null;
             default:
                 var value = ReadPlain(node, type, kind);
@@ -172,7 +174,7 @@ internal sealed class ValueReader(ContentLibrary library, LoadSession session, s
 
             if (!type.IsAssignableFrom(actual))
             {
-                Error(node, $"{label}: !{name} is not a {ContentTypeRegistry.DisplayName(type)}");
+                Error(node, $"{label}: !{name} is not {Article.A(type)}");
                 return null;
             }
         }
@@ -238,7 +240,7 @@ internal sealed class ValueReader(ContentLibrary library, LoadSession session, s
 
             if (!type.IsAssignableFrom(wanted))
             {
-                Error(componentNode, $"{label}: {name} is not a {ContentTypeRegistry.DisplayName(type)}");
+                Error(componentNode, $"{label}: {name} is not {Article.A(type)}");
                 return null;
             }
         }
@@ -249,7 +251,7 @@ internal sealed class ValueReader(ContentLibrary library, LoadSession session, s
         if (matches.Count == 1) return new ObjectRefDef(index, kind, matches[0]);
         Error(node, matches.Count == 0
             ? $"{label}: \"{path}\" has no {wantedName}"
-            : $"{label}: \"{path}\" has {matches.Count} components that are a {wantedName}; name one with component:");
+            : $"{label}: \"{path}\" has {matches.Count} components that are {Article.A(wantedName)}; name one with component:");
         return null;
     }
 
@@ -268,8 +270,20 @@ internal sealed class ValueReader(ContentLibrary library, LoadSession session, s
         var asset = library.LoadInSession(path, session);
         if (asset is null) return null; // the file reported its own problems
         if (type.IsInstanceOfType(asset)) return new ConstantDef(asset);
-        Error(node, $"{label}: expected a {ContentTypeRegistry.DisplayName(type)}, \"{key}\" holds {Describe(asset.GetType())}");
+        Error(node, $"{label}: expected {Article.A(type)}, \"{key}\" holds {Describe(asset.GetType())}");
         return null;
+    }
+
+    private ValueDef? ReadAnything(YamlNode node, string label)
+    {
+        if (YamlFiles.IsNull(node)) return new ConstantDef(null);
+        if (node is YamlMappingNode) return ReadObjectRef(node, typeof(Component), ValueKind.Component, label);
+        var key = YamlFiles.TextOf(node);
+        if (key is null) return Fail(node, label, typeof(object));
+        if (library.TryResolve(key, out var path, out _) && ContentLibrary.IsContentFile(path))
+            return library.LoadInSession(path, session) is { } asset ? new ConstantDef(asset) : null;
+        if (scope is not null && scope.TryFind(key, out var index, out _)) return new ObjectRefDef(index, ValueKind.GameObject, -1);
+        return Fail(node, label, typeof(object));
     }
 
     private ValueDef? ReadAssetRef(YamlNode node, Type type, string label)
@@ -292,7 +306,7 @@ internal sealed class ValueReader(ContentLibrary library, LoadSession session, s
             var holds = header.IsTemplate ? typeof(ObjectTemplate) : library.Types.TryResolve(header.Kind, out var t) ? t : null;
             if (holds is not null && !target.IsAssignableFrom(holds))
             {
-                Error(node, $"{label}: expected a key of a {ContentTypeRegistry.DisplayName(target)}, \"{key}\" holds {Describe(holds)}");
+                Error(node, $"{label}: expected a key of {Article.A(target)}, \"{key}\" holds {Describe(holds)}");
                 return null;
             }
         }
@@ -319,7 +333,7 @@ internal sealed class ValueReader(ContentLibrary library, LoadSession session, s
         held == typeof(ObjectTemplate) ? "a template"
         : held == typeof(Sprite) ? "a picture"
         : held == typeof(AudioClip) ? "a sound"
-        : "a " + ContentTypeRegistry.DisplayName(held);
+        : Article.A(held);
 
     private ValueDef? Fail(YamlNode node, string label, Type type)
     {
@@ -347,9 +361,10 @@ internal sealed class ValueReader(ContentLibrary library, LoadSession session, s
             ValueKind.Sprite => "expected the content path of a picture (.png)",
             ValueKind.AudioClip => "expected the content path of a sound (.wav)",
             ValueKind.Template => "expected the content path of a template",
-            ValueKind.DataAsset => $"expected the content path of a {name}",
-            ValueKind.AssetRef => $"expected the content key of a {ContentTypeRegistry.DisplayName(ValueKinds.AssetRefTarget(type))}",
-            _ => $"expected a {name}",
+            ValueKind.DataAsset => $"expected the content path of {Article.A(name)}",
+            ValueKind.AssetRef => $"expected the content key of {Article.A(ValueKinds.AssetRefTarget(type))}",
+            ValueKind.Object => "expected a content path or an object path in this template",
+            _ => $"expected {Article.A(name)}",
         };
     }
 

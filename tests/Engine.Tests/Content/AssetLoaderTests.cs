@@ -56,7 +56,7 @@ public sealed class AssetLoaderTests
         driver.Step();
         Assert.Equal(OperationStatus.Failed, handle.Status);
         Assert.Null(handle.Result);
-        Assert.Equal("content/rooms/deck.yaml: holds a ObjectTemplate, not a AllValues", Assert.IsType<ContentException>(handle.OperationException).Message);
+        Assert.Equal("content/rooms/deck.yaml: holds an ObjectTemplate, not an AllValues", Assert.IsType<ContentException>(handle.OperationException).Message);
         Assert.True(ran);
         Assert.Equal(new[] { LogType.Warning, LogType.Exception }, log.Select(e => e.Type));
         Assert.Equal(0, loader.RefCount("rooms/deck.yaml"));

@@ -166,6 +166,11 @@ public sealed class ContentErrorTests
             "content/assets/bad.yaml:2:10: AllValues.Thing: object references work only inside a template"
         },
         {
+            "object field given neither a file nor an object",
+            "AllValues:\n  Anything: nowhere.png\n",
+            "content/assets/bad.yaml:2:13: AllValues.Anything: expected a content path or an object path in this template, got \"nowhere.png\""
+        },
+        {
             "field type content cannot express",
             "AllValues:\n  Lookup: { a: 1 }\n",
             "content/assets/bad.yaml:2:3: AllValues.Lookup: a Dictionary<String, Int32> field cannot be authored"
@@ -178,7 +183,7 @@ public sealed class ContentErrorTests
         {
             "template given for an asset",
             "AllValues:\n  Other: rooms/room.yaml\n",
-            "content/assets/bad.yaml:2:10: AllValues.Other: expected a AllValues, \"rooms/room.yaml\" holds a template"
+            "content/assets/bad.yaml:2:10: AllValues.Other: expected an AllValues, \"rooms/room.yaml\" holds a template"
         },
         {
             "asset reference to nothing",
@@ -188,7 +193,7 @@ public sealed class ContentErrorTests
         {
             "asset reference to the wrong kind",
             "AllValues:\n  RoomRef: assets/holder.yaml\n",
-            "content/assets/bad.yaml:2:12: AllValues.RoomRef: expected a key of a ObjectTemplate, \"assets/holder.yaml\" holds a Holder"
+            "content/assets/bad.yaml:2:12: AllValues.RoomRef: expected a key of an ObjectTemplate, \"assets/holder.yaml\" holds a Holder"
         },
         {
             "YAML syntax",
@@ -243,6 +248,6 @@ public sealed class ContentErrorTests
     {
         var library = TestContent.Library(TestContent.Source());
         var error = Assert.Throws<ContentException>(() => library.Load<AllValues>("rooms/room.yaml"));
-        Assert.Equal("content/rooms/room.yaml: holds a ObjectTemplate, not a AllValues", error.Message);
+        Assert.Equal("content/rooms/room.yaml: holds an ObjectTemplate, not an AllValues", error.Message);
     }
 }

@@ -87,6 +87,7 @@ internal sealed class AllValues : DataAsset
     public TemplateRef? RoomRef;
     public AssetRef<AllValues>? OtherRef;
     public GameObject? Thing;
+    public object? Anything;
     public Dictionary<string, int> Lookup = new();
     public readonly int Fixed = 1;
 
@@ -120,6 +121,7 @@ internal sealed class Call
     public string Component = "";
     public string Method = "";
     public string Argument = "";
+    public object? ObjectArgument;
 }
 
 /// <summary>Shaped like an editor-bound event list: calls on objects of the same tree.</summary>

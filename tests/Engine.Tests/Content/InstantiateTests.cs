@@ -31,7 +31,9 @@ public sealed class InstantiateTests
                 Room: rooms/room.yaml
                 Events:
                   Calls:
-                    - { Target: Front/Knob, Component: Image, Method: SetNativeSize, Argument: "" }
+                    - { Target: Front/Knob, Component: Image, Method: SetNativeSize, ObjectArgument: Front/Knob }
+                    - { Target: ., Component: Text, Method: Show, ObjectArgument: { path: Front, component: Text } }
+                    - { Target: ., Component: Image, Method: Show, ObjectArgument: pictures/p.png }
             - PlayChime: { StartDelay: 0.5, Clip: sounds/s.wav, Enabled: false }
           children:
             - name: Front
@@ -86,6 +88,7 @@ public sealed class InstantiateTests
         Assert.Same(a.GetComponent<PlayChime>(), pa.Action);
         Assert.Equal(new[] { a, frontA.GameObject, knobA }, pa.Targets);
         Assert.Same(knobA, pa.Events.Calls[0].Target);
+        Assert.Equal(new object?[] { knobA, frontA.GameObject.GetComponent<Text>(), pa.Picture!.Sprite }, pa.Events.Calls.Select(c => c.ObjectArgument));
         Assert.Same(b.Transform.Find("Front/Knob")!.GameObject, pb.Target);
 
         Assert.Same(library.Load("assets/settings.yaml"), pa.Settings);
@@ -146,6 +149,7 @@ public sealed class InstantiateTests
         Assert.False(knob.ActiveSelf);
         Assert.Equal(new[] { copy, copy.Transform.Find("Front")!.GameObject, knob, outside }, cp.Targets);
         Assert.Same(knob, cp.Events.Calls[0].Target);
+        Assert.Equal(new object?[] { knob, copy.Transform.Find("Front")!.GameObject.GetComponent<Text>(), cp.Picture!.Sprite }, cp.Events.Calls.Select(c => c.ObjectArgument));
         Assert.Same(copy.GetComponent<PlayChime>(), cp.Action);
         Assert.False(copy.GetComponent<PlayChime>()!.Enabled);
         Assert.Same(pointer.Settings, cp.Settings);

@@ -70,6 +70,8 @@ public sealed class ValueLoadingTests
     [InlineData("Room", "rooms/room.yaml", "ObjectTemplate 'rooms/room.yaml'")]
     [InlineData("RoomRef", "rooms/room.yaml", "TemplateRef 'rooms/room.yaml'")]
     [InlineData("OtherRef", "Other", "AssetRef<AllValues> 'Other'")]
+    [InlineData("Anything", "pictures/p.png", "Sprite 'pictures/p.png' 2x1")]
+    [InlineData("Anything", "Other", "AllValues 'other'")]
     [InlineData("Property", "12", "12")]
     [InlineData("_secret", "psst", "psst")]
     [InlineData("name", "Renamed", "Renamed")]
