@@ -18,6 +18,9 @@ public sealed class AudioClip
 
     public string Path { get; }
 
+    /// <summary>File name without folders and extension.</summary>
+    public string Name => Content.ContentPath.NameOf(Path);
+
     public int SampleRate { get; }
 
     public int Channels { get; }

@@ -19,6 +19,9 @@ public sealed class Sprite
     /// <summary>Content path, e.g. "pictures/rooms/deck.png"; identifies the sprite.</summary>
     public string Path { get; }
 
+    /// <summary>File name without folders and extension ("door"), as localised pictures are keyed by it.</summary>
+    public string Name => Content.ContentPath.NameOf(Path);
+
     public int Width { get; }
 
     public int Height { get; }

@@ -1,0 +1,60 @@
+using Nightferry.Engine.Assets;
+using Nightferry.Engine.Content;
+
+namespace Nightferry.Engine.Tests.Content;
+
+public sealed class DecoderTests
+{
+    private static T LoadOne<T>(string path, byte[] bytes) where T : class =>
+        TestContent.Library(new MemoryContentSource().Add(path, bytes)).Load<T>(path);
+
+    private static string ErrorOf(string path, byte[] bytes) =>
+        Assert.Throws<ContentException>(() => TestContent.Library(new MemoryContentSource().Add(path, bytes)).Load(path)).Message;
+
+    [Fact]
+    public void A_picture_keeps_straight_alpha_rows_top_first_and_its_name()
+    {
+        var png = TestContent.Png(2, 2, (x, y) => y == 0 ? [200, 100, 50, 128] : [0, 0, 0, (byte)(x * 255)]);
+        var sprite = LoadOne<Sprite>("pictures/zh/门.png", png);
+        Assert.Equal((2, 2, "门"), (sprite.Width, sprite.Height, sprite.Name));
+        Assert.Equal(new byte[] { 200, 100, 50, 128 }, sprite.Pixels[..4]);
+        Assert.Equal(0f, sprite.AlphaAt(0.1f, 0.1f)); // bottom-left: second row, first column
+        Assert.Equal(1f, sprite.AlphaAt(0.9f, 0.1f));
+    }
+
+    [Theory]
+    [InlineData(16, 1, new byte[] { 0x00, 0x80, 0xFF, 0x7F }, new byte[] { 0x00, 0x80, 0xFF, 0x7F }, 2)]
+    [InlineData(16, 2, new byte[] { 1, 0, 2, 0, 3, 0, 4, 0 }, new byte[] { 1, 0, 2, 0, 3, 0, 4, 0 }, 2)]
+    [InlineData(8, 1, new byte[] { 0, 128, 255 }, new byte[] { 0x00, 0x80, 0x00, 0x00, 0x00, 0x7F }, 3)]
+    [InlineData(8, 2, new byte[] { 128, 255 }, new byte[] { 0x00, 0x00, 0x00, 0x7F }, 1)]
+    public void A_sound_becomes_16_bit_samples(int bits, int channels, byte[] data, byte[] pcm16, int frames)
+    {
+        var clip = LoadOne<AudioClip>("sounds/chime.wav", TestContent.Wav(8000, channels, bits, data));
+        Assert.Equal((8000, channels, "chime"), (clip.SampleRate, clip.Channels, clip.Name));
+        Assert.Equal(pcm16, clip.Pcm16);
+        Assert.Equal(frames / 8000.0, clip.Length, 9);
+    }
+
+    public static TheoryData<byte[], string> BadSounds => new()
+    {
+        { "RIFF\0\0\0\0WAVX"u8.ToArray(), "not a WAV sound (no RIFF/WAVE header)" },
+        { TestContent.Wav(8000, 1, 32, new byte[8], format: 3), "only uncompressed PCM WAV sounds are supported (format 3)" },
+        { TestContent.Wav(8000, 1, 24, new byte[6]), "only 8- or 16-bit WAV sounds are supported (24-bit)" },
+        { TestContent.Wav(8000, 3, 16, new byte[6]), "only mono or stereo WAV sounds are supported (3 channels)" },
+        { TestContent.Wav(8000, 1, 16, new byte[4])[..^4], "damaged WAV sound: chunk \"data\" runs past the end of the file" },
+        { TestContent.Wav(8000, 1, 16, [])[..36], "damaged WAV sound: no data chunk" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSounds))]
+    public void A_bad_sound_is_refused_with_the_reason(byte[] bytes, string reason) =>
+        Assert.Equal("content/sounds/bad.wav: " + reason, ErrorOf("sounds/bad.wav", bytes));
+
+    [Fact]
+    public void A_damaged_picture_is_refused()
+    {
+        var png = TestContent.Png(4, 4, (_, _) => [1, 2, 3, 4]);
+        var message = ErrorOf("pictures/bad.png", png[..40]);
+        Assert.StartsWith("content/pictures/bad.png: damaged PNG picture (", message);
+    }
+}
