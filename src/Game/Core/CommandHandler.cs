@@ -33,7 +33,7 @@ public sealed partial class CommandHandler : IDisposable
         _log.MessageReceived += _logHook;
     }
 
-    /// <summary>Frame pacing of waiting commands; replaceable until the first such command is issued.</summary>
+    /// <summary>Paces waiting commands; each one waits on the provider set when it was issued.</summary>
     public FrameProvider FrameProvider { get; set; }
 
     /// <summary>The queue lines by number. Lines are created on first use and never removed.</summary>

@@ -66,7 +66,7 @@ public sealed partial class SaveHandler : IDisposable
 
     public SystemSQLTitles SystemTitles { get; }
 
-    /// <summary>Frame pacing of the load steps; replaceable until <see cref="Initialize"/> runs.</summary>
+    /// <summary>Paces the load steps; each load runs on the provider set when it starts.</summary>
     public FrameProvider FrameProvider { get; set; }
 
     /// <summary>True once the start-up load has completed.</summary>

@@ -22,9 +22,9 @@ public sealed class CommandLineChoiceTests
     [InlineData("", 0)]
     public void ExecuteCommandInFreeQueue_takes_the_first_idle_line_in_creation_order_or_a_new_one(string lines, int expected)
     {
-        foreach (var spec in lines.Split(", ", StringSplitOptions.RemoveEmptyEntries))
+        foreach (var entry in lines.Split(", ", StringSplitOptions.RemoveEmptyEntries))
         {
-            var (state, line) = (spec.Split(' ')[0], int.Parse(spec.Split(' ')[1]));
+            var (state, line) = (entry.Split(' ')[0], int.Parse(entry.Split(' ')[1]));
             if (state == "busy") Busy(line);
             else if (state == "suspended") _ch.Suspend(line);
             else _ch.CreateQueue(line);
