@@ -1,0 +1,308 @@
+using Nightferry.Engine.Logging;
+using Nightferry.Game.Core;
+using R3;
+
+namespace Nightferry.Game.Save;
+
+/// <summary>
+/// The store of every persistent value. System data is global to the installation; temporary data is the
+/// progress of the loaded save slot, in numbered groups. Values live in memory as JSON texts and whole
+/// tables are written to the save file on request: at once when a caller asks for it, otherwise by
+/// <see cref="ApplyChangesToDatabase"/> (run when a node's command ends). Nothing may be read or written
+/// before the "InitialSQLHandler" command queued by <see cref="Initialize"/> has completed.
+/// Main thread only.
+/// </summary>
+public sealed partial class SaveHandler : IDisposable
+{
+    /// <summary>Title of the start-up load command.</summary>
+    public const string InitTitle = "InitialSQLHandler";
+
+    /// <summary>Key size in bits of the string encryption.</summary>
+    public const int keysize = 256;
+
+    /// <summary>Error of every temporary-data operation while no slot is loaded.</summary>
+    public const string NoSlotLoadedMessage = "并未加载临时数据的SQL";
+
+    private readonly CommandHandler _ch;
+    private readonly Settings _settings;
+    private readonly SaveFileSettings saveFileSettings;
+    private readonly EngineLog _log;
+    private readonly SaveFile _file;
+    private readonly StringCipher _cipher;
+    private readonly SortedSet<int> ExistTempDataSlotSet = new();
+    private readonly HashSet<string> _pendingDeletes = new(StringComparer.Ordinal);
+    private Dictionary<string, string>? SystemDataDic;
+    private Dictionary<int, Dictionary<string, string>> TempDataDic = new();
+    private bool _systemDirty;
+    private bool _tempDirty;
+    private IDisposable? _reload;
+
+    /// <param name="settings">File keys of the tables.</param>
+    /// <param name="systemTitles">Keys of the store's own system values.</param>
+    /// <param name="saveFileSettings">Where the save file is.</param>
+    /// <param name="deviceIdentifier">The platform's unique device identifier; seeds the encryption vector.</param>
+    /// <param name="ch">Runs the start-up load as a command.</param>
+    /// <param name="log">Receives the save file's problems as errors.</param>
+    /// <param name="frameProvider">Paces the frame-driven load steps.</param>
+    public SaveHandler(Settings settings, SystemSQLTitles systemTitles, SaveFileSettings saveFileSettings,
+        string deviceIdentifier, CommandHandler ch, EngineLog log, FrameProvider frameProvider)
+    {
+        if (string.IsNullOrEmpty(settings.SystemDataTableName) || string.IsNullOrEmpty(settings.TempDataTableTitle))
+            throw new ArgumentException("the save store needs both SystemDataTableName and TempDataTableTitle", nameof(settings));
+        if (string.IsNullOrEmpty(systemTitles.ExistTempDataSlotsTitle?.ID))
+            throw new ArgumentException("the save store needs an ExistTempDataSlotsTitle with an ID", nameof(systemTitles));
+        _settings = settings;
+        SystemTitles = systemTitles;
+        this.saveFileSettings = saveFileSettings;
+        _ch = ch;
+        _log = log;
+        FrameProvider = frameProvider;
+        _cipher = new StringCipher(deviceIdentifier, keysize);
+        _file = new SaveFile(saveFileSettings, log);
+    }
+
+    /// <summary>Raised once, when the start-up load has completed.</summary>
+    public event Action<SaveHandler>? Loaded;
+
+    public SystemSQLTitles SystemTitles { get; }
+
+    /// <summary>Paces the load steps; each load runs on the provider set when it starts.</summary>
+    public FrameProvider FrameProvider { get; set; }
+
+    /// <summary>True once the start-up load has completed.</summary>
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>The loaded slot; null while none is.</summary>
+    public int? CurrentTempSlotId { get; private set; }
+
+    /// <summary>The numbers of the created slots.</summary>
+    public IReadOnlySet<int> ExistTempDataSlots => ExistTempDataSlotSet;
+
+    /// <summary>Path of the save file.</summary>
+    public string FilePath => saveFileSettings.FilePath;
+
+    /// <summary>False once the file turned out locked or unusable: changes then stay in memory for the run.</summary>
+    public bool IsWritingToFile => _file.IsWritable;
+
+    /// <summary>The 16-character initialisation vector of the string encryption.</summary>
+    internal string initVector => _cipher.InitVector;
+
+    /// <summary>The group numbers of the loaded slot, for diagnostics.</summary>
+    internal IReadOnlyCollection<int> LoadedGroups => TempDataDic.Keys;
+
+    /// <summary>Queues the start-up load, "InitialSQLHandler", on line 0. Runs once, from the container.</summary>
+    public void Initialize()
+    {
+        var load = new FrameSteps(() => FrameProvider, LoadSystemData, () =>
+        {
+            LoadTempData(0);
+            IsLoaded = true;
+            Loaded?.Invoke(this);
+        });
+        _ch.ExecuteCommand(load, CommandHandler.ExecuteType.AddToQueue, InitTitle, 0);
+    }
+
+    /// <summary>The value under <paramref name="id"/>, or <paramref name="defaultValue"/> when nothing is stored.</summary>
+    public T GetValue<T>(SQLIdHolder id, T defaultValue) =>
+        id.IsSystemData ? GetSystemData(id.ID, defaultValue) : GetTempData(id.ID, defaultValue, id.GroupID);
+
+    /// <summary>Stores a value under <paramref name="id"/>; writes its table at once when <paramref name="SaveImmediately"/>.</summary>
+    public void SetValue<T>(SQLIdHolder id, T value, bool SaveImmediately)
+    {
+        if (id.IsSystemData) SetSystemData(id.ID, value, SaveImmediately);
+        else SetTempData(id.ID, value, id.GroupID, SaveImmediately);
+    }
+
+    public T GetSystemData<T>(string ID, T defaultValue) =>
+        RequireSystemData().TryGetValue(ID, out var text) ? SaveJson.Read<T>(text) : defaultValue;
+
+    /// <summary>
+    /// Stores the JSON text of <paramref name="value"/>. The same text as stored changes nothing and writes
+    /// nothing; otherwise <paramref name="SaveImmediately"/> writes the whole system table.
+    /// </summary>
+    public void SetSystemData<T>(string ID, T value, bool SaveImmediately)
+    {
+        var table = RequireSystemData();
+        var text = SaveJson.Write(value);
+        if (table.TryGetValue(ID, out var stored) && stored == text) return;
+        table[ID] = text;
+        _systemDirty = true;
+        if (SaveImmediately) WriteTables(system: true, temp: false);
+    }
+
+    /// <summary>The value in group <paramref name="GroupId"/> of the loaded slot; reading never creates the group.</summary>
+    public T GetTempData<T>(string ID, T defaultValue, int GroupId)
+    {
+        RequireSlot();
+        return TempDataDic.TryGetValue(GroupId, out var group) && group.TryGetValue(ID, out var text)
+            ? SaveJson.Read<T>(text)
+            : defaultValue;
+    }
+
+    /// <summary>Like <see cref="SetSystemData{T}"/> for the loaded slot; creates the group when needed.</summary>
+    public void SetTempData<T>(string ID, T value, int GroupID, bool SaveImmediately)
+    {
+        RequireSlot();
+        var text = SaveJson.Write(value);
+        if (!TempDataDic.TryGetValue(GroupID, out var group))
+        {
+            group = new Dictionary<string, string>(StringComparer.Ordinal);
+            TempDataDic[GroupID] = group;
+        }
+
+        if (group.TryGetValue(ID, out var stored) && stored == text) return;
+        group[ID] = text;
+        _tempDirty = true;
+        if (SaveImmediately) WriteTables(system: false, temp: true);
+    }
+
+    /// <summary>
+    /// Commits: writes the system table and the loaded slot's table, in one transaction. Tables that have
+    /// not changed since they were last written are skipped. Runs when a node's command ends or is cancelled.
+    /// </summary>
+    public void ApplyChangesToDatabase()
+    {
+        if (SystemDataDic is null) return;
+        WriteTables(system: _systemDirty, temp: _tempDirty && CurrentTempSlotId.HasValue);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="SlotId"/> the loaded slot, reading its table at once. Loading the slot that is
+    /// loaded keeps its unsaved changes; loading another drops them. A new slot joins the slot set.
+    /// </summary>
+    public void LoadTempData(int SlotId)
+    {
+        RequireSystemData();
+        if (CurrentTempSlotId == SlotId) return;
+        CurrentTempSlotId = SlotId;
+        TempDataDic = ReadSlotTable(SlotId);
+        _tempDirty = false;
+        if (ExistTempDataSlotSet.Add(SlotId)) SaveSlotSet();
+    }
+
+    /// <summary>Removes a group from the loaded slot and writes the slot's table.</summary>
+    public void DeleteTempDataGroup(int GroupId)
+    {
+        RequireSlot();
+        if (TempDataDic.Remove(GroupId)) _tempDirty = true;
+        WriteTables(system: false, temp: _tempDirty);
+    }
+
+    /// <summary>
+    /// Deletes a slot: unloads it if it is loaded, and if it is in the slot set removes it from the set and
+    /// its table from the file (one transaction). A slot outside the set keeps its file entry.
+    /// </summary>
+    public void DeleteTempDataTable(int slotID)
+    {
+        RequireSystemData();
+        if (CurrentTempSlotId == slotID)
+        {
+            CurrentTempSlotId = null;
+            TempDataDic = new();
+            _tempDirty = false;
+        }
+
+        if (!ExistTempDataSlotSet.Remove(slotID)) return;
+        _pendingDeletes.Add(SlotKey(slotID));
+        SaveSlotSet();
+    }
+
+    /// <summary>
+    /// Deletes every slot, then reloads the system table and the slot set in the next frame and loads slot 0
+    /// in the frame after; until then no slot is loaded.
+    /// </summary>
+    public void DeleteAllTempDataTable()
+    {
+        RequireSystemData();
+        foreach (var slot in ExistTempDataSlotSet.ToArray()) DeleteTempDataTable(slot);
+        _reload?.Dispose();
+        _reload = new FrameSteps(() => FrameProvider, LoadSystemData, () => LoadTempData(0))
+            .Subscribe(static _ => { }, _log.Exception, result =>
+            {
+                if (result.IsFailure) _log.Exception(result.Exception);
+            });
+    }
+
+    /// <summary>Deletes every slot and the system table; after the reload only the slot set {0} is stored.</summary>
+    public void DeleteAllDataTable()
+    {
+        DeleteAllTempDataTable();
+        SystemDataDic!.Clear();
+        _systemDirty = false;
+        _pendingDeletes.Add(_settings.SystemDataTableName);
+        WriteTables(system: false, temp: false);
+    }
+
+    /// <summary>Encrypts <paramref name="plainText"/> to Base64 under a key derived from <paramref name="passPhrase"/>.</summary>
+    public string EncryptString(string plainText, string passPhrase) => _cipher.Encrypt(plainText, passPhrase);
+
+    /// <summary>Reverses <see cref="EncryptString"/>.</summary>
+    public string DecryptString(string cipherText, string passPhrase) => _cipher.Decrypt(cipherText, passPhrase);
+
+    public void Dispose()
+    {
+        _reload?.Dispose();
+        _file.Dispose();
+    }
+
+    private string SlotKey(int slot) => _settings.TempDataTableTitle + "_" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void SaveSlotSet() => SetSystemData(SystemTitles.ExistTempDataSlotsTitle.ID, ExistTempDataSlotSet, SaveImmediately: true);
+
+    /// <summary>Start-up step 1: the system table and the slot set, from the file.</summary>
+    private void LoadSystemData()
+    {
+        SystemDataDic = ReadTable(_settings.SystemDataTableName, SaveJson.ReadSystemTable);
+        _systemDirty = false;
+        ExistTempDataSlotSet.Clear();
+        var key = SystemTitles.ExistTempDataSlotsTitle.ID;
+        if (!SystemDataDic.TryGetValue(key, out var text)) return;
+        try
+        {
+            ExistTempDataSlotSet.UnionWith(SaveJson.Read<SortedSet<int>>(text) ?? []);
+        }
+        catch (System.Text.Json.JsonException ex)
+        {
+            // Only the slot list is lost; the slots' own tables stay in the file.
+            _file.ReportDamagedEntry(_settings.SystemDataTableName + "/" + key, ex.Message);
+        }
+    }
+
+    private Dictionary<int, Dictionary<string, string>> ReadSlotTable(int slot) => ReadTable(SlotKey(slot), SaveJson.ReadSlotTable);
+
+    private TTable ReadTable<TTable>(string key, Func<string, TTable> parse) where TTable : new()
+    {
+        if (_pendingDeletes.Contains(key)) return new TTable();
+        var text = _file.Read(key);
+        if (text is null) return new TTable();
+        try
+        {
+            return parse(text);
+        }
+        catch (System.Text.Json.JsonException ex)
+        {
+            _file.ReportDamagedEntry(key, ex.Message);
+            return new TTable();
+        }
+    }
+
+    private void WriteTables(bool system, bool temp)
+    {
+        if (!system && !temp && _pendingDeletes.Count == 0) return;
+        var rows = new List<KeyValuePair<string, string>>(2);
+        if (system) rows.Add(new(_settings.SystemDataTableName, SaveJson.WriteSystemTable(SystemDataDic!)));
+        if (temp) rows.Add(new(SlotKey(CurrentTempSlotId!.Value), SaveJson.WriteSlotTable(TempDataDic)));
+        if (!_file.Write(_pendingDeletes, rows)) return;
+        _pendingDeletes.Clear();
+        if (system) _systemDirty = false;
+        if (temp) _tempDirty = false;
+    }
+
+    private Dictionary<string, string> RequireSystemData() =>
+        SystemDataDic ?? throw new InvalidOperationException($"The save data is used before \"{InitTitle}\" has loaded it");
+
+    private void RequireSlot()
+    {
+        if (CurrentTempSlotId is null) throw new InvalidOperationException(NoSlotLoadedMessage);
+    }
+}

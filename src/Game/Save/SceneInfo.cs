@@ -1,0 +1,17 @@
+namespace Nightferry.Game.Save;
+
+/// <summary>One scene or close-up view; <see cref="IdHolder.ID"/> is the scene ID. The scene manager gives the fields their meaning.</summary>
+public class SceneInfo : IdHolder
+{
+    /// <summary>The template instantiated for the scene; a scene without one cannot be entered.</summary>
+    public TemplateReference? SceneTemplateRef { get; set; }
+
+    /// <summary>The time layer the scene belongs to.</summary>
+    public string MemoryID { get; set; } = "0";
+
+    /// <summary>Non-zero suppresses the name caption.</summary>
+    public int isShowName { get; set; }
+
+    /// <summary>Moves within one group show no caption.</summary>
+    public int checkConflictID { get; set; }
+}
