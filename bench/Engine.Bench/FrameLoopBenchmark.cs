@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Nightferry.Engine.Input;
 using Nightferry.Engine.Loop;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Reactive;
@@ -16,6 +17,7 @@ namespace Nightferry.Engine.Bench;
 public class FrameLoopBenchmark
 {
     private World _world = null!;
+    private World _pointerWorld = null!;
 
     [Params(2000, 5000)]
     public int Objects { get; set; }
@@ -26,13 +28,31 @@ public class FrameLoopBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World();
-        _world.Rx();
+        _world = Build(withPointer: false);
+        _pointerWorld = Build(withPointer: true);
+    }
+
+    [Benchmark]
+    public void Frame() => _world.Step(1.0 / 60.0);
+
+    /// <summary>The same room with the pointer over it: hover is raycast through the whole tree each frame.</summary>
+    [Benchmark]
+    public void FrameWithPointer()
+    {
+        _pointerWorld.Feature<InputFeed>().Enqueue(new RawInputEvent(RawInputKind.PointerMove, new Vector2(960 + _pointerWorld.Clock.FrameCount % 50, 540)));
+        _pointerWorld.Step(1.0 / 60.0);
+    }
+
+    private World Build(bool withPointer)
+    {
+        var world = new World();
+        world.Rx();
+        if (withPointer) world.Input();
         var parents = new List<Transform>();
         for (var i = 0; i < Objects; i++)
         {
             var parent = parents.Count == 0 || i % 20 == 0 ? null : parents[i % parents.Count];
-            var go = _world.CreateObject("o" + i, parent);
+            var go = world.CreateObject("o" + i, parent);
             go.Transform.Size = new Vector2(40, 40);
             go.Transform.LocalPosition = new Vector2(i % 97, i % 53);
             go.AddComponent<Image>();
@@ -44,11 +64,9 @@ public class FrameLoopBenchmark
             }
         }
 
-        new HeadlessDriver(_world).Step(2);
+        new HeadlessDriver(world).Step(2);
+        return world;
     }
-
-    [Benchmark]
-    public void Frame() => _world.Step(1.0 / 60.0);
 
     private sealed class Spinner : Component
     {
