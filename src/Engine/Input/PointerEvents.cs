@@ -168,7 +168,6 @@ internal sealed class PointerEvents
 
     private RaycastHit? TopHit(Vector2 screen)
     {
-        var hits = HitWalker.PointerTargets(_world, Camera.ScreenToWorld(screen));
-        return hits.Count == 0 ? null : hits[^1];
+        return HitWalker.TopPointerTarget(_world, Camera.ScreenToWorld(screen));
     }
 }
