@@ -19,7 +19,8 @@ public sealed class TestRoomTests
         Assert.EndsWith("content", loader.Source is FolderContentSource folder ? folder.RootDirectory : "");
 
         var instancing = loader.InstantiateAsync("TestRoom");
-        driver.Step();
+        // Indexing the content takes a frame per few files, so the frame count grows with the content.
+        Assert.True(driver.StepUntil(() => instancing.IsDone, maxFrames: 60));
         var room = Assert.IsType<GameObject>(instancing.Result);
 
         Assert.Equal(new[] { "Wall", "Title", "Door", "Strip", "Lamp" }, room.Transform.Children.Select(c => c.GameObject.Name));

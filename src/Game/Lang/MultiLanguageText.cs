@@ -1,4 +1,4 @@
-namespace Nightferry.Game.Save;
+namespace Nightferry.Game.Lang;
 
 /// <summary>
 /// The text record of authored content. The field name <c>中文</c> is part of the authored data format;
