@@ -23,7 +23,7 @@ public sealed partial class SoundManager
             {
                 remembered = music.Volume;
                 Fade(music, 0f, fadeTime);
-                return rx.WaitRealMilliseconds((int)Math.Ceiling(fadeTime * 1000.0));
+                return rx.WaitRealMilliseconds((int)MathF.Ceiling(fadeTime * 1000f));
             }),
             Observable.Defer(() =>
             {
