@@ -38,7 +38,7 @@ public sealed class SoundManagerTests : IDisposable
         }
 
         _store = _f.NewStore();
-        new ServiceBinder().BindInstance(_f.Commands).BindInstance(_store).Build(World);
+        new ServiceBinder().BindInstance(_f.Commands).BindInstance(_store, initialize: false).Build(World);
         var sound = World.CreateObject("Sound").AddComponent<SoundManager>();
         sound.StartBackgroundMusicAudioClip = withMusic ? _music : null;
         sound.StartDelay = startDelay;
@@ -88,7 +88,7 @@ public sealed class SoundManagerTests : IDisposable
     public void A_save_store_start_up_announced_before_the_component_started_is_missed_and_the_music_never_starts()
     {
         var store = _f.LoadedStore();
-        new ServiceBinder().BindInstance(_f.Commands).BindInstance(store).Build(World);
+        new ServiceBinder().BindInstance(_f.Commands).BindInstance(store, initialize: false).Build(World);
         var sound = World.CreateObject("Sound").AddComponent<SoundManager>();
         sound.StartBackgroundMusicAudioClip = _music;
         _f.World.Step(120);
