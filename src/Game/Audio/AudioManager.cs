@@ -110,7 +110,7 @@ public sealed partial class AudioManager : Component
         if (ReferenceEquals(registered, this)) registered = null;
     }
 
-    private static bool TryGetInstance(out AudioManager manager)
+    public static bool TryGetInstance(out AudioManager manager)
     {
         manager = registered!;
         return registered is { IsDestroyed: false } live && !live.World.QuitRequested;

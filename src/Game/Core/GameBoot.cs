@@ -21,6 +21,9 @@ public sealed class GameBoot : IDisposable
     public const int LoadingSceneIndex = 1;
     public const int GameSceneIndex = 2;
 
+    /// <summary>Content key of the audio manager with its clip list and the sound manager.</summary>
+    public const string AudioManagerKey = "AudioManager";
+
     /// <summary>The engine scenes by build index: name and template keys.</summary>
     public static readonly IReadOnlyList<TemplateSceneSource> EngineScenes =
     [
@@ -68,6 +71,10 @@ public sealed class GameBoot : IDisposable
         var services = binder.Build(world);
         services.Resolve<SaveHandler>().Loaded += loaded => ReferenceHandler.SaveHandler = loaded;
         var boot = new GameBoot(world, installer, services);
+
+        // The audio manager plays from the title on and lives for the whole run.
+        var audio = world.Instantiate(assets.Library.Load<ObjectTemplate>(AudioManagerKey));
+        world.DontDestroyOnLoad(audio);
 
         foreach (var scene in EngineScenes) scenes.Add(scene);
         _ = world.Input();

@@ -1,3 +1,4 @@
+using Nightferry.Engine.Preferences;
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Injection;
 using Nightferry.Engine.Messaging;
@@ -54,6 +55,12 @@ public sealed class GameSettingsInstaller : DataAsset
             .Bind<GameManager>(GameSettings)
             .Bind<ItemControll>(ItemControllSettings)
             .Bind<AnalyticsController>(dataFolder.GetFile(AnalyticsFileName), device.DeviceId, wallClock, world.Log);
+
+        // The engine's preference store (volumes, the last scene) is shared by the audio manager and the
+        // node actions; it is saved when the run ends so a quit never loses a volume change.
+        var preferences = new PreferenceStore(dataFolder, world.Log);
+        preferences.SaveOnQuit(world);
+        binder.BindInstance(preferences);
     }
 
     /// <summary>The save store's settings, wrapped as authored.</summary>

@@ -1,4 +1,5 @@
 using Nightferry.Engine.Input;
+using Nightferry.Game.Audio;
 using Nightferry.Engine.Objects;
 
 namespace Nightferry.Game.Core;
@@ -30,24 +31,13 @@ public sealed class MainSceneControl : Component, IPointerClickHandler
     public void Click()
     {
         if (type != MenuType.StartGame) return;
-        if (FindLoopAudio() is { } audio)
+        // A run without the audio manager (tests of the start page alone) starts the game in silence.
+        if (AudioManager.TryGetInstance(out var audio))
         {
             audio.StopLoopAudio(TitleMusicClip);
-            audio.PlayAmbientLoopAudio(AmbienceClip, 0f);
+            audio.PlayLoopAudio(AmbienceClip, 0f, AudioType.Ambient);
         }
 
         StartSceneManager.StartGame();
-    }
-
-    // Until the audio service is merged, whichever live component plays the loops; none means silence.
-    private ILoopAudio? FindLoopAudio()
-    {
-        foreach (var root in World.Roots)
-        {
-            if (root.IsDestroyed) continue;
-            if (root.GetComponentInChildren<ILoopAudio>() is { } audio) return audio;
-        }
-
-        return null;
     }
 }

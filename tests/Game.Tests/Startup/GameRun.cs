@@ -102,6 +102,9 @@ internal sealed class GameRun : IDisposable
 
     public void Dispose()
     {
+        // Quitting ends the run as the program does: the boot disposes the services and the audio
+        // manager stops being the process-wide instance, so the next run starts clean.
+        World.RequestQuit();
         Boot.Dispose();
         if (!_ownsFolder) return;
         try { Directory.Delete(DataFolder, recursive: true); }

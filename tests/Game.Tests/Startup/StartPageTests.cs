@@ -1,5 +1,6 @@
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Scenes;
+using Nightferry.Game.Audio;
 using Nightferry.Game.Core;
 using Nightferry.Game.Tests.Support;
 
@@ -68,7 +69,6 @@ public sealed class StartPageTests
     public void A_start_page_button_other_than_start_does_nothing_when_clicked(MainSceneControl.MenuType type)
     {
         using var run = GameRun.Fresh();
-        var audio = run.Find("Persistent").AddComponent<LoopAudioProbe>();
         run.StepToStartPage();
         var button = run.Find("StartScene/StartButton");
         button.GetComponent<MainSceneControl>()!.type = type;
@@ -76,7 +76,7 @@ public sealed class StartPageTests
         run.Click(button);
         run.Step(30);
 
-        Assert.Empty(audio.Calls);
+        Assert.Equal([ClipNumbers.TitleMusic], AudioManager.instance.loopAudioSources.Keys);
         Assert.False(StartSceneManager.LoadingProgress!.AllowSceneActivation);
         Assert.Equal(GameBoot.StartSceneIndex, run.World.ActiveSceneIndex);
     }
@@ -85,13 +85,13 @@ public sealed class StartPageTests
     public void The_start_button_switches_from_the_title_music_to_the_ambience_and_lets_the_loading_scene_in()
     {
         using var run = GameRun.Fresh();
-        var audio = run.Find("Persistent").AddComponent<LoopAudioProbe>();
         run.StepToStartPage();
+        Assert.Equal([ClipNumbers.TitleMusic], AudioManager.instance.loopAudioSources.Keys);
 
         run.Click(run.Find("StartScene/StartButton"));
         run.Step();
 
-        Assert.Equal(["stop 19", "play 0 after 0"], audio.Calls);
+        Assert.Equal([ClipNumbers.SceneAmbience], AudioManager.instance.loopAudioSources.Keys);
         Assert.Equal(GameBoot.LoadingSceneIndex, run.World.ActiveSceneIndex);
     }
 
@@ -125,14 +125,5 @@ public sealed class StartPageTests
         }
 
         public void CheckActivation() => _calls.Add(GameObject.Path + (_cover.ActiveSelf ? " (covered)" : " (uncovered)"));
-    }
-
-    private sealed class LoopAudioProbe : Component, ILoopAudio
-    {
-        public List<string> Calls { get; } = new();
-
-        public void StopLoopAudio(int clipNum) => Calls.Add($"stop {clipNum}");
-
-        public void PlayAmbientLoopAudio(int clipNum, float delayTime) => Calls.Add($"play {clipNum} after {delayTime}");
     }
 }

@@ -20,6 +20,8 @@ public sealed class StartupSequenceTests
             "InitialSQLHandlerStart -> QueueLine: 0",
             "LoadTimeStart -> QueueLine: 1",
             "GameManagerInitStart -> QueueLine: 2",
+            // The audio service joins once the save store has announced its load.
+            "InitialSoundControllerStart -> QueueLine: 0",
             "StartGameStart -> QueueLine: 0",
         ], starts);
         Assert.Equal("100%", run.InfoText.Value);
