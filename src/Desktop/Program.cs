@@ -24,15 +24,28 @@ public static class Program
             return 0;
         }
 
+        if (options.CheckContent)
+        {
+            var contentDir = ContentLocator.Find(options.ContentDir, AppContext.BaseDirectory, out var missing);
+            if (contentDir is null)
+            {
+                Console.Error.WriteLine("nightferry: " + missing);
+                return BadArguments;
+            }
+
+            return ContentCheck.Run(contentDir, Console.Out, Console.Error);
+        }
+
         ProgramSession session;
         try
         {
-            session = ProgramSession.Start(options, AppContext.BaseDirectory, Console.Out, Console.Error);
+            // The game's start scene goes here (startGame:) once the game boots itself; until then the test room opens.
+            session = ProgramSession.Start(options, AppContext.BaseDirectory, Console.Out, Console.Error, startGame: null);
         }
         catch (StartupException ex)
         {
             Console.Error.WriteLine("nightferry: " + ex.Message);
-            return BadArguments;
+            return ex.ExitCode;
         }
 
         using (session)

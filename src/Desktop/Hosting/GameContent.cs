@@ -1,0 +1,29 @@
+using Nightferry.Engine.Assets;
+using Nightferry.Engine.Content;
+using Nightferry.Engine.Objects;
+using Nightferry.Game.Platform;
+
+namespace Nightferry.Desktop.Hosting;
+
+/// <summary>
+/// The content a run reads: the content folder through the world's asset loader, with the type names
+/// of the engine and of the game. Set up once at session start, before anything loads.
+/// </summary>
+public static class GameContent
+{
+    /// <summary>The engine's components and assets plus every public component, asset and record of the game.</summary>
+    public static ContentTypeRegistry Types()
+    {
+        var types = ContentTypeRegistry.WithEngineTypes();
+        types.RegisterAssembly(typeof(DesktopPlatform).Assembly);
+        return types;
+    }
+
+    /// <summary>Points the world's asset loader at <paramref name="contentDir"/>; returns its synchronous library.</summary>
+    public static ContentLibrary Attach(World world, string contentDir) =>
+        world.Assets().UseSource(new FolderContentSource(contentDir)).UseTypes(Types()).Library;
+
+    /// <summary>Loads every content file of <paramref name="contentDir"/> and returns every problem found.</summary>
+    public static IReadOnlyList<ContentError> Check(string contentDir) =>
+        new ContentLibrary(new FolderContentSource(contentDir), Types()).CheckAll();
+}
