@@ -1,3 +1,5 @@
+using Nightferry.Game.Core;
+using Nightferry.Engine.Platform;
 using Nightferry.Desktop.Cli;
 using Nightferry.Desktop.Hosting;
 
@@ -39,8 +41,8 @@ public static class Program
         ProgramSession session;
         try
         {
-            // The game's start scene goes here (startGame:) once the game boots itself; until then the test room opens.
-            session = ProgramSession.Start(options, AppContext.BaseDirectory, Console.Out, Console.Error, startGame: null);
+            // Without --scene the game boots: services, then the start page (engine scene 0).
+            session = ProgramSession.Start(options, AppContext.BaseDirectory, Console.Out, Console.Error, startGame: BootGame);
         }
         catch (StartupException ex)
         {
@@ -64,5 +66,13 @@ public static class Program
                 return Failed;
             }
         }
+    }
+
+    private static string BootGame(ProgramSession session)
+    {
+        var folder = new UserDataFolder(session.DataDir);
+        var device = DeviceInfo.Load(folder, session.World.Log);
+        GameBoot.Start(session.World, session.ContentDir!, folder, device);
+        return "the start page";
     }
 }

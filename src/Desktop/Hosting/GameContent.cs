@@ -1,7 +1,7 @@
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Content;
 using Nightferry.Engine.Objects;
-using Nightferry.Game.Platform;
+using Nightferry.Game.Core;
 
 namespace Nightferry.Desktop.Hosting;
 
@@ -12,12 +12,7 @@ namespace Nightferry.Desktop.Hosting;
 public static class GameContent
 {
     /// <summary>The engine's components and assets plus every public component, asset and record of the game.</summary>
-    public static ContentTypeRegistry Types()
-    {
-        var types = ContentTypeRegistry.WithEngineTypes();
-        types.RegisterAssembly(typeof(DesktopPlatform).Assembly);
-        return types;
-    }
+    public static ContentTypeRegistry Types() => GameBoot.ContentTypes();
 
     /// <summary>Points the world's asset loader at <paramref name="contentDir"/>; returns its synchronous library.</summary>
     public static ContentLibrary Attach(World world, string contentDir) =>

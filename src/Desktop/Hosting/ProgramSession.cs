@@ -85,7 +85,7 @@ public sealed class ProgramSession : IDisposable
     /// </param>
     /// <exception cref="StartupException">Something asked for cannot be had; the message says what.</exception>
     public static ProgramSession Start(ProgramOptions options, string programFolder, TextWriter stdout, TextWriter errors,
-        Func<World, string>? startGame = null)
+        Func<ProgramSession, string>? startGame = null)
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
         try { Directory.CreateDirectory(dataDir); }
@@ -224,17 +224,18 @@ public sealed class ProgramSession : IDisposable
     }
 
     /// <summary>Sets up content and platform and readies the first scene; returns what it will open, for the log.</summary>
-    private string PrepareFirstScene(Func<World, string>? startGame)
+    private string PrepareFirstScene(Func<ProgramSession, string>? startGame)
     {
         if (ContentDir is null) return "no content folder";
-        var library = GameContent.Attach(World, ContentDir);
         if (_options.Scene is null && startGame is not null)
         {
+            // The game configures the asset loader itself when it boots.
             InstallPlatform(ContentDir);
-            _open = () => World.Log.Log($"Opened {startGame(World)}");
+            _open = () => World.Log.Log($"Opened {startGame(this)}");
             return "the game";
         }
 
+        var library = GameContent.Attach(World, ContentDir);
         var name = _options.Scene ?? Rooms.Default;
         var template = Rooms.Load(library, name);
         InstallPlatform(ContentDir);

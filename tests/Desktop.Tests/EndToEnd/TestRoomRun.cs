@@ -45,7 +45,7 @@ public sealed class TestRoomRun : IDisposable
             screenshot "{Shot(Typed)}"
             expect-log "Nightferry started: room 'test-room'"
             """);
-        var run = DisplayRunner.RunInDisplay("--play", script, "--data-dir", _folder.Combine("data"));
+        var run = DisplayRunner.RunInDisplay("--scene", "test-room", "--play", script, "--data-dir", _folder.Combine("data"));
         var shots = new[] { Before, Open, After, Typed }.ToDictionary(n => n, n => Screenshot.Load(Shot(n)));
         return (run, shots);
     }

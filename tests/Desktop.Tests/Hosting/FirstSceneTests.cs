@@ -91,8 +91,9 @@ public class FirstSceneTests : IDisposable
     public void The_start_hook_opens_the_game_instead_of_the_test_room_unless_a_scene_is_named()
     {
         var opened = new List<string>();
-        string StartGame(World world)
+        string StartGame(ProgramSession started)
         {
+            var world = started.World;
             opened.Add($"frame {world.Clock.FrameCount}");
             world.CreateObject("Title screen");
             return "the title screen";
