@@ -4,17 +4,19 @@ namespace Nightferry.Game.Tests.Nodes.Actions;
 
 internal static class RealTimeStepping
 {
-    /// <summary>Runs frames of at most 200 ms until exactly <paramref name="milliseconds"/> more real time has passed.</summary>
+    /// <summary>
+    /// Runs frames of the driver's frame time, the last one shortened, until exactly
+    /// <paramref name="milliseconds"/> more real time has passed.
+    /// </summary>
     public static void StepMilliseconds(this NodeWorld w, double milliseconds)
     {
         var frame = w.Driver.FrameTime;
         var left = milliseconds / 1000.0;
         while (left > 1e-12)
         {
-            var dt = Math.Min(left, 0.2);
-            w.Driver.FrameTime = dt;
+            w.Driver.FrameTime = Math.Min(left, frame);
             w.Step();
-            left -= dt;
+            left -= w.Driver.FrameTime;
         }
 
         w.Driver.FrameTime = frame;
