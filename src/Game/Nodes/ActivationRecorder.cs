@@ -10,7 +10,7 @@ namespace Nightferry.Game.Nodes;
 /// Does nothing until called: the scene code calls <see cref="CheckActivation"/> when it builds a view,
 /// activation actions call <see cref="SetActive"/>. Main thread only.
 /// </summary>
-public class ActivationRecorder : ComponentWithID
+public class ActivationRecorder : ComponentWithID, INodeValidation
 {
     [Inject] private SaveHandler _sh = null!;
 
@@ -34,6 +34,13 @@ public class ActivationRecorder : ComponentWithID
     {
         _sh.SetValue(SaveKey, active, false);
         Apply(active);
+    }
+
+    public virtual void Validate(NodeValidationReport report)
+    {
+        report.Required(ID, nameof(ID));
+        report.NoEmptyEntries(PairGos, nameof(PairGos));
+        report.NoEmptyEntries(AdverseGos, nameof(AdverseGos));
     }
 
     /// <summary>The own object takes <paramref name="active"/>, the pairs the same, the adverse objects the opposite.</summary>

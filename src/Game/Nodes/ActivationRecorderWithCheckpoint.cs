@@ -18,6 +18,14 @@ public class ActivationRecorderWithCheckpoint : ActivationRecorder
         Switch(GameObject.ActiveSelf);
     }
 
+    /// <summary>Its own ID is never used; the checkpoint is what it needs.</summary>
+    public override void Validate(NodeValidationReport report)
+    {
+        report.Conditions(checkpoint is null ? [null] : [checkpoint], nameof(checkpoint), single: true);
+        report.NoEmptyEntries(PairGos, nameof(PairGos));
+        report.NoEmptyEntries(AdverseGos, nameof(AdverseGos));
+    }
+
     /// <summary>Switches the objects like the base, without saving.</summary>
     public override void SetActive(bool active) => Apply(active);
 }

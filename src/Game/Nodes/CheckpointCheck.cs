@@ -5,12 +5,14 @@ namespace Nightferry.Game.Nodes;
 /// when at least one is not (an empty list fails). Stops at the first condition that decides.
 /// </summary>
 [Node(NodeAttribute.NodeType.Check, NodeMenu.CheckpointCheck)]
-public sealed class CheckpointCheck : Engine.Objects.Component, INodeCompletionCheck
+public sealed class CheckpointCheck : Engine.Objects.Component, INodeCompletionCheck, INodeValidation
 {
     public List<Condition> checkpoints { get; set; } = new();
 
     /// <summary>Inverts the test: pass while something is still incomplete.</summary>
     public bool 检测未完成 { get; set; }
+
+    public void Validate(NodeValidationReport report) => report.Conditions(checkpoints, nameof(checkpoints));
 
     public bool Check()
     {

@@ -9,7 +9,7 @@ namespace Nightferry.Game.Nodes;
 /// switched on (its own flag, whatever its parents). A completion missed while off is not caught up.
 /// </summary>
 [Node(NodeAttribute.NodeType.Setup, NodeMenu.CheckpointCompleteSetup)]
-public sealed class CheckpointCompleteSetup : Component, INodeSetup
+public sealed class CheckpointCompleteSetup : Component, INodeSetup, INodeValidation
 {
     private IDisposable? _subscription;
 
@@ -24,6 +24,8 @@ public sealed class CheckpointCompleteSetup : Component, INodeSetup
             if (ReferenceEquals(message.cp, s.Item1.cp) && s.Item1.GameObject.ActiveSelf) s.nc.CheckCompletion();
         });
     }
+
+    public void Validate(NodeValidationReport report) => report.Conditions(cp is null ? [null] : [cp], nameof(cp), single: true);
 
     protected override void OnDestroyed() => _subscription?.Dispose();
 }

@@ -19,7 +19,7 @@ namespace Nightferry.Game.Nodes;
 /// and parallel nodes decide their own branch when the parent's run reaches them. The save store commits
 /// when the command ends or is cancelled. Main thread only.
 /// </summary>
-public sealed partial class NodeController : Component, IPointerClickHandler
+public sealed partial class NodeController : Component, IPointerClickHandler, INodeValidation
 {
     private NodeRun? _completeRun;
     private NodeRun? _incompleteRun;
@@ -125,6 +125,24 @@ public sealed partial class NodeController : Component, IPointerClickHandler
         CheckCompletion();
     }
 
+    /// <summary>Reports entries that would be ignored, a node that runs itself, and a click event nothing can receive.</summary>
+    public void Validate(NodeValidationReport report)
+    {
+        for (var i = 0; i < ParallelActingNodes.Count; i++)
+        {
+            var entry = ParallelActingNodes[i];
+            var field = $"{nameof(ParallelActingNodes)}[{i}]";
+            if (entry?.Controller is null) report.Problem(field, "has no Controller and is ignored");
+            else if (entry.Controller == this) report.Problem(field, "is the node itself; its run would never end");
+            else if (!entry.ActingOnComplete && !entry.ActingOnIncomplete) report.Problem(field, "runs with neither branch (set ActingOnComplete or ActingOnIncomplete)");
+        }
+
+        ValidateChildren(report, CompleteChildNodes, nameof(CompleteChildNodes));
+        ValidateChildren(report, IncompleteChildNodes, nameof(IncompleteChildNodes));
+        if (NodeHasClickEvent && !CanBeClicked())
+            report.Problem(nameof(NodeHasClickEvent), "is set but neither the object nor its children have a raycast-target graphic or a collider, so no click reaches it");
+    }
+
     protected override void OnCreated() => Assemble();
 
     protected override void OnEnabled()
@@ -186,6 +204,25 @@ public sealed partial class NodeController : Component, IPointerClickHandler
         World.Feature<NodeActingLog>();
         foreach (var c in components.ToArray())
             if (c is INodeSetup setup && !c.IsDestroyed) setup.Setup(this);
+    }
+
+    private void ValidateChildren(NodeValidationReport report, List<NodeController> children, string field)
+    {
+        var seen = new HashSet<NodeController>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child is null || child.IsDestroyed) report.Problem($"{field}[{i}]", "is empty and is ignored");
+            else if (child == this) report.Problem($"{field}[{i}]", "is the node itself; its run would never end");
+            else if (!seen.Add(child)) report.Problem($"{field}[{i}]", $"repeats '{child.GameObject.Name}', which runs once");
+        }
+    }
+
+    private bool CanBeClicked()
+    {
+        foreach (var graphic in GameObject.GetComponentsInChildren<Graphic>(includeInactive: true))
+            if (graphic.RaycastTarget) return true;
+        return GameObject.GetComponentInChildren<Engine.Physics2D.Collider2D>(includeInactive: true) is not null;
     }
 
     private static void Deduplicate(List<NodeController> nodes)

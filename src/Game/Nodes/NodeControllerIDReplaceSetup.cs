@@ -12,7 +12,7 @@ namespace Nightferry.Game.Nodes;
 /// type, without its save commit. The node's completion is watched from setup on, once per frame.
 /// </summary>
 [Node(NodeAttribute.NodeType.Setup, NodeMenu.NodeControllerIDReplaceSetup)]
-public sealed class NodeControllerIDReplaceSetup : Component, INodeSetup
+public sealed class NodeControllerIDReplaceSetup : Component, INodeSetup, INodeValidation
 {
     [Inject] private CommandHandler _ch = null!;
     private readonly CompositeDisposable _watches = new();
@@ -33,6 +33,8 @@ public sealed class NodeControllerIDReplaceSetup : Component, INodeSetup
             if (!complete) self._ch.DropReplacementCommand(self.ID);
         }));
     }
+
+    public void Validate(NodeValidationReport report) => report.RequiredText(ID, nameof(ID));
 
     protected override void OnDestroyed()
     {

@@ -10,7 +10,7 @@ namespace Nightferry.Game.Nodes;
 /// listed branch; listens for as long as the setup exists.
 /// </summary>
 [Node(NodeAttribute.NodeType.Setup, NodeMenu.NodeControllerIDSetup)]
-public sealed class NodeControllerIDSetup : Component, INodeSetup
+public sealed class NodeControllerIDSetup : Component, INodeSetup, INodeValidation
 {
     private IDisposable? _subscription;
 
@@ -32,6 +32,13 @@ public sealed class NodeControllerIDSetup : Component, INodeSetup
         {
             if (s.Item1.Fires(signal)) s.nc.CheckCompletion();
         });
+    }
+
+    public void Validate(NodeValidationReport report)
+    {
+        report.Required(NodeId, nameof(NodeId));
+        if (!OnComplete && !OnIncomplete) report.Problem(nameof(OnComplete), "and OnIncomplete are both off, so it never triggers");
+        if (FiredType.Count == 0) report.Problem(nameof(FiredType), "is empty, so it never triggers");
     }
 
     protected override void OnDestroyed() => _subscription?.Dispose();

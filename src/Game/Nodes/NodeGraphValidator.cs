@@ -1,3 +1,4 @@
+using Nightferry.Engine.Assets;
 using Nightferry.Engine.Content;
 using Nightferry.Engine.Objects;
 
@@ -10,11 +11,34 @@ namespace Nightferry.Game.Nodes;
 /// </summary>
 public static class NodeGraphValidator
 {
+    /// <summary>
+    /// Validates a tree as it is now. Nodes that have been created have already dropped their empty and
+    /// repeated entries, so validate trees before they go live (see <see cref="ValidateTemplate"/>).
+    /// </summary>
     public static IReadOnlyList<string> Validate(GameObject root)
     {
         var report = new NodeValidationReport(root);
         Visit(root, report);
         return report.Problems;
+    }
+
+    /// <summary>
+    /// Builds <paramref name="template"/> under a switched-off holder (so no component is created, enabled
+    /// or set up), validates it as authored and destroys it again. Each problem starts with the template's path.
+    /// </summary>
+    public static IReadOnlyList<string> ValidateTemplate(World world, ObjectTemplate template)
+    {
+        var holder = world.CreateObject("validating " + template.Path);
+        holder.SetActive(false);
+        try
+        {
+            var root = world.Instantiate(template, holder.Transform);
+            return Validate(root).Select(p => $"{template.Path}: {p}").ToArray();
+        }
+        finally
+        {
+            world.DestroyImmediate(holder);
+        }
     }
 
     private static void Visit(GameObject go, NodeValidationReport report)

@@ -31,7 +31,7 @@ internal sealed class NodeRun(NodeController node, bool complete, SaveHandler? c
         {
             node.SetActing(true);
             node.Publish(complete, NodeController.NodeSignal.Type.Start);
-            if (!_ended) StartStage(CollectAlongside());
+            if (!_ended) StartStage(alongside: true);
         }
 
         public void Dispose()
@@ -64,7 +64,7 @@ internal sealed class NodeRun(NodeController node, bool complete, SaveHandler? c
             if (!_inChildren)
             {
                 _inChildren = true;
-                StartStage(CollectChildren());
+                StartStage(alongside: false);
                 return;
             }
 
@@ -76,20 +76,35 @@ internal sealed class NodeRun(NodeController node, bool complete, SaveHandler? c
             observer.OnCompleted();
         }
 
-        /// <summary>Starts every operation in the same call; the stage ends when the last one completes.</summary>
-        private void StartStage(List<Observable<Unit>> operations)
+        /// <summary>
+        /// Decides the branches of the stage's nodes, then starts every operation in the same call; the
+        /// stage ends when the last one completes. A check or a start that throws fails the run.
+        /// </summary>
+        private void StartStage(bool alongside)
         {
-            var parts = new Part[operations.Count];
-            _parts = parts;
-            _remaining = parts.Length;
-            _starting = true;
-            for (var i = 0; i < parts.Length && !_ended; i++)
+            try
             {
-                parts[i] = new Part(this);
-                operations[i].Subscribe(parts[i]);
+                var operations = alongside ? CollectAlongside() : CollectChildren();
+                var parts = new Part[operations.Count];
+                _parts = parts;
+                _remaining = parts.Length;
+                _starting = true;
+                for (var i = 0; i < parts.Length && !_ended; i++)
+                {
+                    parts[i] = new Part(this);
+                    operations[i].Subscribe(parts[i]);
+                }
+            }
+            catch (Exception ex)
+            {
+                PartFailed(ex);
+                return;
+            }
+            finally
+            {
+                _starting = false;
             }
 
-            _starting = false;
             if (!_ended && _remaining == 0) Advance();
         }
 

@@ -48,6 +48,22 @@ public sealed class NodeValidationReport
         }
     }
 
+    /// <summary>
+    /// Reports empty entries of a list of conditions and conditions without the ID they save under;
+    /// with <paramref name="single"/>, the field is one reference rather than a list.
+    /// </summary>
+    public void Conditions(IEnumerable<Condition?> conditions, string field, bool single = false)
+    {
+        var i = 0;
+        foreach (var condition in conditions)
+        {
+            var name = single ? field : $"{field}[{i}]";
+            if (condition is null) Problem(name, single ? "is not set" : "is empty");
+            else if (string.IsNullOrEmpty(condition.ID?.ID)) Problem(name, $"{(condition.AssetPath.Length > 0 ? condition.AssetPath : condition.ToString())} has no ID to save under");
+            i++;
+        }
+    }
+
     /// <summary>The path of <paramref name="go"/> from the validated root: "." for the root itself.</summary>
     public string PathOf(GameObject go)
     {

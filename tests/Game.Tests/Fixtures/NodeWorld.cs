@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Content;
 using Nightferry.Engine.Injection;
@@ -146,6 +148,33 @@ internal sealed class NodeWorld : ILogSink, IDisposable
     }
 
     public void Step(int frames = 1) => Driver.Step(frames);
+
+    /// <summary>
+    /// The value committed to the save file under <paramref name="id"/> (slot 0 for temporary data), read
+    /// straight from the file; <paramref name="missing"/> when the file holds none.
+    /// </summary>
+    public T Committed<T>(SQLIdHolder id, T missing)
+    {
+        var table = id.IsSystemData ? "SystemData" : "TempData_0";
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = SaveFile, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM save_entries WHERE key = $key";
+        command.Parameters.AddWithValue("$key", table);
+        if (command.ExecuteScalar() is not string text) return missing;
+        string? stored;
+        if (id.IsSystemData)
+        {
+            JsonSerializer.Deserialize<Dictionary<string, string>>(text)!.TryGetValue(id.ID, out stored);
+        }
+        else
+        {
+            var groups = JsonSerializer.Deserialize<Dictionary<int, Dictionary<string, string>>>(text)!;
+            stored = groups.TryGetValue(id.GroupID, out var values) ? values.GetValueOrDefault(id.ID) : null;
+        }
+
+        return stored is null ? missing : JsonSerializer.Deserialize<T>(stored)!;
+    }
 
     public void Note(string text) => Journal.Add(text);
 
