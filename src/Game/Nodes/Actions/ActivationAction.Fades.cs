@@ -83,5 +83,5 @@ public sealed partial class ActivationAction
 
     private T Faded<T>(GameObject go) where T : Component =>
         go.GetComponent<T>() ?? throw new InvalidOperationException(
-            NodeAuthoring.Problem(this, nameof(fadeType), $"is {fadeType} but '{go.Path}' has no {typeof(T).Name}"));
+            NodeAuthoring.Problem(this, nameof(fadeType), $"is {fadeType}, but '{go.Path}' has no {typeof(T).Name} to fade"));
 }

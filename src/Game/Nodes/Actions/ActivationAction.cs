@@ -14,7 +14,7 @@ namespace Nightferry.Game.Nodes.Actions;
 /// Alphas are left as the fade ends them. The timed part goes on even if the node's run is cancelled.
 /// </summary>
 [Node(NodeAttribute.NodeType.Action, NodeMenu.ActivationAction)]
-public sealed partial class ActivationAction : NodeCompleteAction, IAuthoredNodePart
+public sealed partial class ActivationAction : NodeCompleteAction, INodeValidation
 {
     private readonly RealTimeSteps _steps = new();
 
@@ -43,13 +43,13 @@ public sealed partial class ActivationAction : NodeCompleteAction, IAuthoredNode
         Switch();
     }
 
-    public IEnumerable<string> Validate()
+    /// <summary>With a fade, every listed object must carry what <see cref="fadeType"/> fades. Empty entries are allowed.</summary>
+    public void Validate(NodeValidationReport report)
     {
-        if (FadeTime == 0) yield break;
+        if (FadeTime == 0) return;
         foreach (var go in ActivateGos.Concat(DeactivateGos))
             if (NodeAuthoring.IsSet(go) && !CanFade(go!))
-                yield return NodeAuthoring.Problem(this, nameof(fadeType),
-                    $"is {fadeType} but '{go!.Path}' has no {FadedComponentName}");
+                report.Problem(nameof(fadeType), $"is {fadeType}, but '{report.PathOf(go!)}' has no {FadedComponentName} to fade");
     }
 
     protected override void OnCreated()

@@ -4,7 +4,7 @@ namespace Nightferry.Game.Nodes.Actions;
 
 /// <summary>Records the object this node sits on as the next click of <see cref="clickOrderCheck"/>.</summary>
 [Node(NodeAttribute.NodeType.Action, NodeMenu.AddClickOrderAction)]
-public sealed class AddClickOrderAction : NodeCompleteAction, IAuthoredNodePart
+public sealed class AddClickOrderAction : NodeCompleteAction, INodeValidation
 {
     public ClickOrderCheck? clickOrderCheck { get; set; }
 
@@ -14,5 +14,5 @@ public sealed class AddClickOrderAction : NodeCompleteAction, IAuthoredNodePart
         FinishActing = true;
     }
 
-    public IEnumerable<string> Validate() => NodeAuthoring.Missing(this, clickOrderCheck, nameof(clickOrderCheck));
+    public void Validate(NodeValidationReport report) => report.Required(clickOrderCheck, nameof(clickOrderCheck));
 }

@@ -5,7 +5,7 @@ using Nightferry.Game.Save;
 namespace Nightferry.Game.Nodes.Actions;
 
 /// <summary>Adds <see cref="count"/> tips to the saved tip balance, writing the file at once.</summary>
-public sealed class AddTipsAction : NodeCompleteAction, IAuthoredNodePart
+public sealed class AddTipsAction : NodeCompleteAction, INodeValidation
 {
     [Inject] private SaveHandler _sh = null!;
 
@@ -29,5 +29,5 @@ public sealed class AddTipsAction : NodeCompleteAction, IAuthoredNodePart
         FinishActing = true;
     }
 
-    public IEnumerable<string> Validate() => NodeAuthoring.Missing(this, tips, nameof(tips));
+    public void Validate(NodeValidationReport report) => report.Required(tips, nameof(tips));
 }

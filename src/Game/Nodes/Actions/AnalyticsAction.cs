@@ -11,7 +11,7 @@ namespace Nightferry.Game.Nodes.Actions;
 /// (<see cref="AnalyticsDataType.Int"/>, key <see cref="id"/>, written at once), or with
 /// <see cref="detailName"/> set to <see cref="content"/> (<see cref="AnalyticsDataType.String"/>).
 /// </summary>
-public sealed class AnalyticsAction : NodeCompleteAction, IAuthoredNodePart
+public sealed class AnalyticsAction : NodeCompleteAction, INodeValidation
 {
     [Inject] private AnalyticsController _tdc = null!;
     [Inject] private SaveHandler _sh = null!;
@@ -50,9 +50,10 @@ public sealed class AnalyticsAction : NodeCompleteAction, IAuthoredNodePart
         FinishActing = true;
     }
 
-    public IEnumerable<string> Validate()
+    public void Validate(NodeValidationReport report)
     {
-        if (string.IsNullOrEmpty(eventName)) yield return NodeAuthoring.Problem(this, nameof(eventName), "is empty");
-        if (type == AnalyticsDataType.Int && id is null) yield return NodeAuthoring.Problem(this, nameof(id), "is not set but Int events count under it");
+        report.RequiredText(eventName, nameof(eventName));
+        if (type == AnalyticsDataType.Int && id is null) report.Problem(nameof(id), "is not set, but Int events count under it");
+        if (!Enum.IsDefined(type)) report.Problem(nameof(type), $"is {(int)type}, which is no analytics data type");
     }
 }

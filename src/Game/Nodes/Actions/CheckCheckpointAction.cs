@@ -7,7 +7,7 @@ namespace Nightferry.Game.Nodes.Actions;
 /// an unset checkpoint does nothing; unticking one is an authoring error.
 /// </summary>
 [Node(NodeAttribute.NodeType.Action, NodeMenu.CheckCheckpointAction)]
-public sealed class CheckCheckpointAction : NodeCompleteAction, IAuthoredNodePart
+public sealed class CheckCheckpointAction : NodeCompleteAction, INodeValidation
 {
     public Checkpoint? checkpoint { get; set; }
 
@@ -22,9 +22,8 @@ public sealed class CheckCheckpointAction : NodeCompleteAction, IAuthoredNodePar
         FinishActing = true;
     }
 
-    public IEnumerable<string> Validate()
+    public void Validate(NodeValidationReport report)
     {
-        if (Uncheck && checkpoint is null)
-            yield return NodeAuthoring.Problem(this, nameof(checkpoint), "is not set but Uncheck needs it");
+        if (Uncheck && checkpoint is null) report.Problem(nameof(checkpoint), "is not set, but Uncheck needs one");
     }
 }

@@ -4,7 +4,7 @@ namespace Nightferry.Game.Nodes.Actions;
 
 /// <summary>Forgets every click recorded by <see cref="clickOrderCheck"/>.</summary>
 [Node(NodeAttribute.NodeType.Action, NodeMenu.ClearClickOrderAction)]
-public sealed class ClearClickOrderAction : NodeCompleteAction, IAuthoredNodePart
+public sealed class ClearClickOrderAction : NodeCompleteAction, INodeValidation
 {
     public ClickOrderCheck? clickOrderCheck { get; set; }
 
@@ -14,5 +14,5 @@ public sealed class ClearClickOrderAction : NodeCompleteAction, IAuthoredNodePar
         FinishActing = true;
     }
 
-    public IEnumerable<string> Validate() => NodeAuthoring.Missing(this, clickOrderCheck, nameof(clickOrderCheck));
+    public void Validate(NodeValidationReport report) => report.Required(clickOrderCheck, nameof(clickOrderCheck));
 }

@@ -10,7 +10,7 @@ namespace Nightferry.Game.Nodes.Actions;
 /// list under <see cref="ownSQL"/> (once; entries are never removed), written to the file at once.
 /// </summary>
 [Node(NodeAttribute.NodeType.Action, NodeMenu.NextTipAction)]
-public sealed class NextTipAction : NodeCompleteAction, IAuthoredNodePart
+public sealed class NextTipAction : NodeCompleteAction, INodeValidation
 {
     [Inject] private SaveHandler _sh = null!;
 
@@ -33,6 +33,9 @@ public sealed class NextTipAction : NodeCompleteAction, IAuthoredNodePart
         FinishActing = true;
     }
 
-    public IEnumerable<string> Validate() =>
-        NodeAuthoring.Missing(this, tip, nameof(tip)).Concat(NodeAuthoring.Missing(this, ownSQL, nameof(ownSQL)));
+    public void Validate(NodeValidationReport report)
+    {
+        report.Required(tip, nameof(tip));
+        report.Required(ownSQL, nameof(ownSQL));
+    }
 }

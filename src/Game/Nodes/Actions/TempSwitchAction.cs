@@ -8,7 +8,7 @@ namespace Nightferry.Game.Nodes.Actions;
 /// <see cref="InactiveDelay"/> milliseconds of real time and switches them back, then finishes. A delay of
 /// 0 switches back within the same call. The wait goes on even if the node's run is cancelled.
 /// </summary>
-public abstract class TempSwitchAction : NodeCompleteAction, IAuthoredNodePart
+public abstract class TempSwitchAction : NodeCompleteAction, INodeValidation
 {
     private readonly RealTimeSteps _steps = new();
 
@@ -32,9 +32,9 @@ public abstract class TempSwitchAction : NodeCompleteAction, IAuthoredNodePart
         _steps.After(World, InactiveDelay, Restore);
     }
 
-    public IEnumerable<string> Validate()
+    public void Validate(NodeValidationReport report)
     {
-        if (InactiveDelay < 0) yield return NodeAuthoring.Problem(this, nameof(InactiveDelay), $"is {InactiveDelay}; it must be 0 or more");
+        if (InactiveDelay < 0) report.Problem(nameof(InactiveDelay), $"is {InactiveDelay}; it must be 0 or more");
     }
 
     protected override void OnDestroyed() => _steps.Cancel();

@@ -7,7 +7,7 @@ namespace Nightferry.Game.Nodes.Checks;
 /// <see cref="InactiveGo"/> is switched off, each by its own flag whatever its parents are.
 /// </summary>
 [Node(NodeAttribute.NodeType.Check, NodeMenu.ActivationCheck)]
-public sealed class ActivationCheck : Component, INodeCompletionCheck, IAuthoredNodePart
+public sealed class ActivationCheck : Component, INodeCompletionCheck, INodeValidation
 {
     public List<GameObject?> ActiveGo { get; set; } = new();
 
@@ -22,7 +22,9 @@ public sealed class ActivationCheck : Component, INodeCompletionCheck, IAuthored
         return true;
     }
 
-    public IEnumerable<string> Validate() =>
-        NodeAuthoring.EmptyEntries(this, nameof(ActiveGo), ActiveGo)
-            .Concat(NodeAuthoring.EmptyEntries(this, nameof(InactiveGo), InactiveGo));
+    public void Validate(NodeValidationReport report)
+    {
+        report.NoEmptyEntries(ActiveGo, nameof(ActiveGo));
+        report.NoEmptyEntries(InactiveGo, nameof(InactiveGo));
+    }
 }

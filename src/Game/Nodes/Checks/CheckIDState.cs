@@ -9,7 +9,7 @@ namespace Nightferry.Game.Nodes.Checks;
 /// <see cref="inactiveIDs"/> is not (a key never saved counts as false). Stops at the first key that fails.
 /// </summary>
 [Node(NodeAttribute.NodeType.Check, NodeMenu.CheckIDState)]
-public sealed class CheckIDState : Component, INodeCompletionCheck, IAuthoredNodePart
+public sealed class CheckIDState : Component, INodeCompletionCheck, INodeValidation
 {
     [Inject] private SaveHandler _sh = null!;
 
@@ -26,7 +26,9 @@ public sealed class CheckIDState : Component, INodeCompletionCheck, IAuthoredNod
         return true;
     }
 
-    public IEnumerable<string> Validate() =>
-        NodeAuthoring.EmptyEntries(this, nameof(activeIDs), activeIDs)
-            .Concat(NodeAuthoring.EmptyEntries(this, nameof(inactiveIDs), inactiveIDs));
+    public void Validate(NodeValidationReport report)
+    {
+        report.NoEmptyEntries(activeIDs, nameof(activeIDs));
+        report.NoEmptyEntries(inactiveIDs, nameof(inactiveIDs));
+    }
 }

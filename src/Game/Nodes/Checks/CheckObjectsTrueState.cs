@@ -6,7 +6,7 @@ namespace Nightferry.Game.Nodes.Checks;
 /// Each time its object becomes enabled, shows <see cref="target"/> only if every object of
 /// <see cref="objects"/> is switched on (own flag; an empty list counts as all on), and hides it otherwise.
 /// </summary>
-public sealed class CheckObjectsTrueState : Component, IAuthoredNodePart
+public sealed class CheckObjectsTrueState : Component, INodeValidation
 {
     public GameObject? target { get; set; }
 
@@ -23,6 +23,9 @@ public sealed class CheckObjectsTrueState : Component, IAuthoredNodePart
     protected override void OnEnabled() =>
         NodeAuthoring.Required(this, target, nameof(target)).SetActive(CheckState());
 
-    public IEnumerable<string> Validate() =>
-        NodeAuthoring.Missing(this, target, nameof(target)).Concat(NodeAuthoring.EmptyEntries(this, nameof(objects), objects));
+    public void Validate(NodeValidationReport report)
+    {
+        report.Required(target, nameof(target));
+        report.NoEmptyEntries(objects, nameof(objects));
+    }
 }

@@ -10,7 +10,7 @@ namespace Nightferry.Game.Nodes.Checks;
 /// instance of the scene starts empty. Main thread only.
 /// </summary>
 [Node(NodeAttribute.NodeType.Check, NodeMenu.ClickOrderCheck, OnePerObject = true)]
-public sealed class ClickOrderCheck : Component, INodeCompletionCheck, IAuthoredNodePart
+public sealed class ClickOrderCheck : Component, INodeCompletionCheck, INodeValidation
 {
     private readonly List<string> currentOrder = new();
 
@@ -39,5 +39,5 @@ public sealed class ClickOrderCheck : Component, INodeCompletionCheck, IAuthored
 
     public bool Check() => currentOrder.SequenceEqual(CorrectNames);
 
-    public IEnumerable<string> Validate() => NodeAuthoring.EmptyEntries(this, nameof(CorrectOrder), CorrectOrder);
+    public void Validate(NodeValidationReport report) => report.NoEmptyEntries(CorrectOrder, nameof(CorrectOrder));
 }

@@ -6,7 +6,7 @@ namespace Nightferry.Game.Nodes.Checks;
 
 /// <summary>Passes while the item selected in the item bar is <see cref="item"/> (same item ID).</summary>
 [Node(NodeAttribute.NodeType.Check, NodeMenu.FocusItemCheck)]
-public sealed class FocusItemCheck : Component, INodeCompletionCheck, IAuthoredNodePart
+public sealed class FocusItemCheck : Component, INodeCompletionCheck, INodeValidation
 {
     [Inject] private ISelectedItemSource _ic = null!;
 
@@ -18,5 +18,5 @@ public sealed class FocusItemCheck : Component, INodeCompletionCheck, IAuthoredN
         return _ic.CurrentItem is { } selected && selected.ID == wanted.ID;
     }
 
-    public IEnumerable<string> Validate() => NodeAuthoring.Missing(this, item, nameof(item));
+    public void Validate(NodeValidationReport report) => report.Required(item, nameof(item));
 }

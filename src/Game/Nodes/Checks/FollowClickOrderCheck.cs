@@ -7,7 +7,7 @@ namespace Nightferry.Game.Nodes.Checks;
 /// (no clicks yet counts as correct), so a node can react to a wrong click at once.
 /// </summary>
 [Node(NodeAttribute.NodeType.Check, NodeMenu.FollowClickOrderCheck)]
-public sealed class FollowClickOrderCheck : Component, INodeCompletionCheck, IAuthoredNodePart
+public sealed class FollowClickOrderCheck : Component, INodeCompletionCheck, INodeValidation
 {
     public ClickOrderCheck? clickOrderCheck { get; set; }
 
@@ -19,5 +19,5 @@ public sealed class FollowClickOrderCheck : Component, INodeCompletionCheck, IAu
         return clicks.Count <= correct.Count && clicks.SequenceEqual(correct.Take(clicks.Count));
     }
 
-    public IEnumerable<string> Validate() => NodeAuthoring.Missing(this, clickOrderCheck, nameof(clickOrderCheck));
+    public void Validate(NodeValidationReport report) => report.Required(clickOrderCheck, nameof(clickOrderCheck));
 }

@@ -10,7 +10,7 @@ namespace Nightferry.Game.Nodes.Checks;
 /// Compared by name.
 /// </summary>
 [Node(NodeAttribute.NodeType.Check, NodeMenu.IncludeExcludeClickOrderCheck)]
-public sealed class IncludeExcludeClickOrderCheck : Component, INodeCompletionCheck, IAuthoredNodePart
+public sealed class IncludeExcludeClickOrderCheck : Component, INodeCompletionCheck, INodeValidation
 {
     public ClickOrderCheck? clickOrderCheck { get; set; }
 
@@ -30,10 +30,12 @@ public sealed class IncludeExcludeClickOrderCheck : Component, INodeCompletionCh
         return include.All(clicks.Contains);
     }
 
-    public IEnumerable<string> Validate() =>
-        NodeAuthoring.Missing(this, clickOrderCheck, nameof(clickOrderCheck))
-            .Concat(NodeAuthoring.EmptyEntries(this, nameof(IncludeGos), IncludeGos))
-            .Concat(NodeAuthoring.EmptyEntries(this, nameof(ExcludeGos), ExcludeGos));
+    public void Validate(NodeValidationReport report)
+    {
+        report.Required(clickOrderCheck, nameof(clickOrderCheck));
+        report.NoEmptyEntries(IncludeGos, nameof(IncludeGos));
+        report.NoEmptyEntries(ExcludeGos, nameof(ExcludeGos));
+    }
 
     private static HashSet<string> Names(IEnumerable<GameObject?> gos) =>
         gos.OfType<GameObject>().Select(go => go.Name).ToHashSet(StringComparer.Ordinal);

@@ -9,7 +9,7 @@ namespace Nightferry.Game.Nodes.Checks;
 /// <see cref="image"/> when that is set, otherwise the one of <see cref="spriteRenderer"/>.
 /// </summary>
 [Node(NodeAttribute.NodeType.Check, NodeMenu.SpriteCheck)]
-public sealed class SpriteCheck : Component, INodeCompletionCheck, IAuthoredNodePart
+public sealed class SpriteCheck : Component, INodeCompletionCheck, INodeValidation
 {
     public Image? image { get; set; }
 
@@ -25,10 +25,10 @@ public sealed class SpriteCheck : Component, INodeCompletionCheck, IAuthoredNode
         return ReferenceEquals(shown, CorrectSprite);
     }
 
-    public IEnumerable<string> Validate()
+    public void Validate(NodeValidationReport report)
     {
         if (!NodeAuthoring.IsSet(image) && !NodeAuthoring.IsSet(spriteRenderer))
-            yield return NodeAuthoring.Problem(this, nameof(image) + " or " + nameof(spriteRenderer), "is not set");
-        foreach (var problem in NodeAuthoring.Missing(this, CorrectSprite, nameof(CorrectSprite))) yield return problem;
+            report.Problem(nameof(image), "and spriteRenderer are both not set, so there is no picture to compare");
+        report.Required(CorrectSprite, nameof(CorrectSprite));
     }
 }

@@ -8,7 +8,7 @@ namespace Nightferry.Game.Nodes.Checks;
 /// otherwise <see cref="tmpText"/>.
 /// </summary>
 [Node(NodeAttribute.NodeType.Check, NodeMenu.TextCheck)]
-public sealed class TextCheck : Component, INodeCompletionCheck, IAuthoredNodePart
+public sealed class TextCheck : Component, INodeCompletionCheck, INodeValidation
 {
     public Text? text { get; set; }
 
@@ -23,9 +23,9 @@ public sealed class TextCheck : Component, INodeCompletionCheck, IAuthoredNodePa
         return string.Equals(label.Value, CorrectText, StringComparison.Ordinal);
     }
 
-    public IEnumerable<string> Validate()
+    public void Validate(NodeValidationReport report)
     {
         if (!NodeAuthoring.IsSet(text) && !NodeAuthoring.IsSet(tmpText))
-            yield return NodeAuthoring.Problem(this, nameof(text) + " or " + nameof(tmpText), "is not set");
+            report.Problem(nameof(text), "and tmpText are both not set, so there is no text to compare");
     }
 }

@@ -7,7 +7,7 @@ namespace Nightferry.Game.Nodes.Checks;
 /// Counts clicks on its object and triggers <see cref="nc"/> on every <see cref="TouchCount"/>-th one
 /// (on every click for 0 or 1). The count lives on the component only and starts at 0 with the scene.
 /// </summary>
-public sealed class TouchCountCheck : Component, IPointerClickHandler, IAuthoredNodePart
+public sealed class TouchCountCheck : Component, IPointerClickHandler, INodeValidation
 {
     public int TouchCount { get; set; }
 
@@ -26,5 +26,5 @@ public sealed class TouchCountCheck : Component, IPointerClickHandler, IAuthored
         NodeAuthoring.Required(this, nc, nameof(nc)).CheckCompletion();
     }
 
-    public IEnumerable<string> Validate() => NodeAuthoring.Missing(this, nc, nameof(nc));
+    public void Validate(NodeValidationReport report) => report.Required(nc, nameof(nc));
 }
