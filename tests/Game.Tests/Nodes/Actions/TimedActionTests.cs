@@ -91,14 +91,17 @@ public sealed class TimedActionTests : IDisposable
         Assert.Equal((false, false), Shown(room));
     }
 
-    [Fact]
-    public void The_black_screen_runs_one_node_while_black_and_another_after_fading_back()
+    [Theory]
+    [InlineData("ActionInBlackScreen: Inside, ActionAfterFinish: After, FadeInTime: 0.5, FadeOutTime: 0.25", 700,
+        new[] { "black in", "work inside", "black out", "work after", "black done" })]
+    [InlineData("FadeInTime: 0.25, FadeOutTime: 0.25", 450, new[] { "black in", "black out", "black done" })]
+    public void The_black_screen_runs_one_node_while_black_and_another_after_fading_back(string fields, int stillRunningAtMs, string[] steps)
     {
-        var room = _w.Spawn("rooms/swap.yaml", """
+        var room = _w.Spawn("rooms/swap.yaml", $$"""
             template:
               components:
                 - NodeController: { ID: ids/swap.yaml }
-                - BlackScreenAction: { ActionInBlackScreen: Inside, ActionAfterFinish: After, FadeInTime: 0.5, FadeOutTime: 0.25 }
+                - BlackScreenAction: { {{fields}} }
               children:
                 - name: Inside
                   components: [ NodeController, { ProbeAction: { Label: inside } } ]
@@ -108,36 +111,13 @@ public sealed class TimedActionTests : IDisposable
 
         Node(room, ".").CheckCompletion();
         _w.Step(1);
-        _w.StepMilliseconds(700);
+        _w.StepMilliseconds(stillRunningAtMs);
         var early = Done("swap");
         _w.StepMilliseconds(100);
         _w.Step(2);
 
         Assert.False(early);
-        Assert.Equal(["black in", "work inside", "black out", "work after", "black done"],
-            _w.Journal.Where(l => l.StartsWith("black") || l.StartsWith("work")));
-        Assert.True(Done("swap"));
-    }
-
-    [Fact]
-    public void The_black_screen_without_nodes_still_fades_and_finishes_after_the_fade_back()
-    {
-        var room = _w.Spawn("rooms/swap.yaml", """
-            template:
-              components:
-                - NodeController: { ID: ids/swap.yaml }
-                - BlackScreenAction: { FadeInTime: 0.25, FadeOutTime: 0.25 }
-            """);
-
-        Node(room, ".").CheckCompletion();
-        _w.Step(1);
-        _w.StepMilliseconds(400);
-        var early = Done("swap");
-        _w.StepMilliseconds(200);
-        _w.Step(2);
-
-        Assert.False(early);
-        Assert.Equal(["black in", "black out", "black done"], _w.Journal.Where(l => l.StartsWith("black")));
+        Assert.Equal(steps, _w.Journal.Where(l => l.StartsWith("black") || l.StartsWith("work")));
         Assert.True(Done("swap"));
     }
 
