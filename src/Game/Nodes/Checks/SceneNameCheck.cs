@@ -1,4 +1,5 @@
 using Nightferry.Engine.Objects;
+using Nightferry.Game.Core;
 
 namespace Nightferry.Game.Nodes.Checks;
 
@@ -13,9 +14,8 @@ public sealed class SceneNameCheck : Component, INodeCompletionCheck
 
     public bool Check()
     {
-        var shared = World.Feature<TempParameter>();
-        var repeat = shared.preSceneID != 0 && shared.preSceneID == sceneNum;
-        shared.preSceneID = sceneNum;
+        var repeat = TempParameter.preSceneID != 0 && TempParameter.preSceneID == sceneNum;
+        TempParameter.preSceneID = sceneNum;
         return !repeat;
     }
 }

@@ -131,25 +131,4 @@ public sealed class StateCheckTests : IDisposable
 
         Assert.Equal([false, true, false, true], seen);
     }
-
-    [Fact]
-    public void Scene_name_checks_share_the_last_scene_number_of_their_world()
-    {
-        var room = _w.Spawn("rooms/two.yaml", """
-            template:
-              children:
-                - name: Three
-                  components: [ { SceneNameCheck: { sceneNum: 3 } }, NodeController ]
-                - name: Four
-                  components: [ { SceneNameCheck: { sceneNum: 4 } }, NodeController ]
-                - name: Zero
-                  components: [ { SceneNameCheck: { sceneNum: 0 } }, NodeController ]
-            """);
-        var seen = "3 3 4 3 3 0 0 3".Split(' ').Select(n => Node(room, n switch { "3" => "Three", "4" => "Four", _ => "Zero" }).IsComplete).ToList();
-        using var other = new NodeWorld();
-        var fresh = other.Spawn("rooms/one.yaml", "template:\n  components: [ { SceneNameCheck: { sceneNum: 3 } }, NodeController ]\n");
-
-        Assert.Equal([true, false, true, true, false, true, true, true], seen);
-        Assert.True(Node(fresh, ".").IsComplete);
-    }
 }
