@@ -84,16 +84,11 @@ internal sealed class NodeRun(NodeController node, bool complete, SaveHandler? c
         {
             try
             {
-                var operations = alongside ? CollectAlongside() : CollectChildren();
-                var parts = new Part[operations.Count];
+                var parts = alongside ? CollectAlongside() : CollectChildren();
                 _parts = parts;
                 _remaining = parts.Length;
                 _starting = true;
-                for (var i = 0; i < parts.Length && !_ended; i++)
-                {
-                    parts[i] = new Part(this);
-                    operations[i].Subscribe(parts[i]);
-                }
+                for (var i = 0; i < parts.Length && !_ended; i++) parts[i].Start();
             }
             catch (Exception ex)
             {
@@ -108,26 +103,39 @@ internal sealed class NodeRun(NodeController node, bool complete, SaveHandler? c
             if (!_ended && _remaining == 0) Advance();
         }
 
-        private List<Observable<Unit>> CollectAlongside()
+        private Part[] CollectAlongside()
         {
-            var operations = new List<Observable<Unit>>(node.CompleteActions.Count + node.ParallelActingNodes.Count);
+            var count = 0;
             foreach (var parallel in node.ParallelActingNodes)
-            {
-                var runs = complete ? parallel.ActingOnComplete : parallel.ActingOnIncomplete;
-                if (runs && parallel.Controller is { IsDestroyed: false } controller) operations.Add(controller.GetObservable());
-            }
+                if (RunsAlongside(parallel)) count++;
+            if (complete) count += node.CompleteActions.Count;
+            if (count == 0) return [];
 
-            if (complete) operations.AddRange(node.CompleteActions);
-            return operations;
+            var parts = new Part[count];
+            var i = 0;
+            foreach (var parallel in node.ParallelActingNodes)
+                if (RunsAlongside(parallel)) parts[i++] = new Part(this, parallel.Controller!.GetObservable());
+            if (complete)
+                foreach (var action in node.CompleteActions) parts[i++] = new Part(this, action);
+            return parts;
         }
 
-        private List<Observable<Unit>> CollectChildren()
+        private bool RunsAlongside(NodeController.ParallelNode parallel) =>
+            (complete ? parallel.ActingOnComplete : parallel.ActingOnIncomplete) && parallel.Controller is { IsDestroyed: false };
+
+        private Part[] CollectChildren()
         {
             var children = complete ? node.CompleteChildNodes : node.IncompleteChildNodes;
-            var operations = new List<Observable<Unit>>(children.Count);
+            var count = 0;
             foreach (var child in children)
-                if (!child.IsDestroyed) operations.Add(child.GetObservable());
-            return operations;
+                if (!child.IsDestroyed) count++;
+            if (count == 0) return [];
+
+            var parts = new Part[count];
+            var i = 0;
+            foreach (var child in children)
+                if (!child.IsDestroyed) parts[i++] = new Part(this, child.GetObservable());
+            return parts;
         }
 
         private void End(NodeController.NodeSignal.Type type)
@@ -151,14 +159,16 @@ internal sealed class NodeRun(NodeController node, bool complete, SaveHandler? c
 
         private void DisposeParts()
         {
-            foreach (var part in _parts) part?.Dispose();
+            foreach (var part in _parts) part.Dispose();
             _parts = [];
         }
     }
 
     /// <summary>Follows one operation of a stage; errors it resumes after count as failures.</summary>
-    private sealed class Part(Running run) : Observer<Unit>
+    private sealed class Part(Running run, Observable<Unit> operation) : Observer<Unit>
     {
+        public void Start() => operation.Subscribe(this);
+
         protected override void OnNextCore(Unit value) { }
 
         protected override void OnErrorResumeCore(Exception error) => run.PartFailed(error);
