@@ -2,6 +2,7 @@ using Nightferry.Engine.Assets;
 using Nightferry.Engine.Content;
 using Nightferry.Engine.Injection;
 using Nightferry.Engine.Input;
+using Nightferry.Engine.Messaging;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Platform;
 using Nightferry.Engine.Scenes;
@@ -60,6 +61,7 @@ public sealed class GameBoot : IDisposable
 
         // A new run: the static holders start empty.
         ReferenceHandler.Reset();
+        ReferenceHandler.Broker = world.Broker();
         TempParameter.Reset();
         DontDestroyOnLoadScript.isHave = false;
         StartSceneManager.LoadingProgress = null;

@@ -1,3 +1,4 @@
+using Nightferry.Game.Nodes;
 using Nightferry.Engine.Injection;
 using Nightferry.Game.Core;
 using Nightferry.Game.Save;
@@ -8,7 +9,7 @@ namespace Nightferry.Game.Scenes;
 /// The inventory service: the item lookup by ID and the selected item. The lookup is filled by
 /// <see cref="GameManager"/> when the item settings have loaded. Main thread only.
 /// </summary>
-public sealed class ItemControll : IInitializable
+public sealed class ItemControll : IInitializable, ISelectedItemSource
 {
     [Inject] private GameManager _gm = null!;
     [Inject] private SaveHandler _sh = null!;
