@@ -32,6 +32,9 @@ public sealed class FrameClock
 
     private float _timeScale = 1f;
 
+    /// <summary>Frames per second the window host aims for; 0 or less: as fast as it can. Headless drivers ignore it.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
     /// <summary>Multiplier from real to game time; 0 pauses game time.</summary>
     public float TimeScale
     {

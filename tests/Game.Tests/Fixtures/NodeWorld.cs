@@ -29,7 +29,9 @@ internal sealed class NodeWorld : ILogSink, IDisposable
     private readonly List<SaveHandler> _stores = new();
     private readonly Injector _injector;
 
-    public NodeWorld(string? folder = null)
+    /// <param name="folder">The data folder; a fresh temporary one when null.</param>
+    /// <param name="services">Binds further services after the command handler and the save store, before the container is built.</param>
+    public NodeWorld(string? folder = null, Action<ServiceBinder, NodeWorld>? services = null)
     {
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "nightferry-nodes-" + Guid.NewGuid().ToString("N"));
         OwnsFolder = folder is null;
@@ -41,7 +43,14 @@ internal sealed class NodeWorld : ILogSink, IDisposable
         Input = World.Input();
         Commands = new CommandHandler(World.Log, Broker, World.Rx().Frames);
         Store = NewStore();
-        _injector = new ServiceBinder().BindInstance(Commands).BindInstance(Store, initialize: false).Build(World);
+        Content = new MemoryContentSource();
+        Types = ContentTypeRegistry.WithEngineTypes();
+        Types.RegisterAssembly(typeof(NodeController).Assembly);
+        Types.RegisterAssembly(typeof(NodeWorld).Assembly); // test probes
+        Library = new ContentLibrary(Content, Types);
+        var binder = new ServiceBinder().BindInstance(Commands).BindInstance(Store, initialize: false);
+        services?.Invoke(binder, this);
+        _injector = binder.Build(World);
         ReferenceHandler.SaveHandler = Store;
         ReferenceHandler.Broker = Broker;
         Store.Initialize();
@@ -52,11 +61,6 @@ internal sealed class NodeWorld : ILogSink, IDisposable
         Broker.Receive<NodeController.NodeSignal>().Subscribe(s =>
             Journal.Add($"signal {s.Id.ID} {(s.IsComplete ? "complete" : "incomplete")} {s.SignalType}"));
         Journal.Clear();
-        Content = new MemoryContentSource();
-        var types = ContentTypeRegistry.WithEngineTypes();
-        types.RegisterAssembly(typeof(NodeController).Assembly);
-        types.RegisterAssembly(typeof(NodeWorld).Assembly); // test probes
-        Library = new ContentLibrary(Content, types);
     }
 
     public World World { get; }
@@ -74,6 +78,12 @@ internal sealed class NodeWorld : ILogSink, IDisposable
     public MemoryContentSource Content { get; }
 
     public ContentLibrary Library { get; }
+
+    /// <summary>The content types of the engine, the game and the test probes.</summary>
+    public ContentTypeRegistry Types { get; }
+
+    /// <summary>The container of the world's services.</summary>
+    public Injector Injector => _injector;
 
     public string Folder { get; }
 
