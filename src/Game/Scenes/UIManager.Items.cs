@@ -14,6 +14,8 @@ public sealed partial class UIManager
 {
     private static readonly string[] SortGroupsLastFirst = ["4", "3", "2", "1"];
 
+    private string? _featureItemId;
+
     /// <summary>
     /// Rebuilds the item bar: sorts the obtained items by group (the in-memory list keeps that order), keeps
     /// those listed in the current scene's time layer, shrinks or grows the bar to fit them (never below the
@@ -77,7 +79,10 @@ public sealed partial class UIManager
     {
         var item = _ic.CurrentItem;
         if (item is null || itemFeature is not { } view) return;
-        if (view.GameObject.ActiveSelf && view.Image is { } shown && ReferenceEquals(shown.Sprite, item.FeatcherImage)) return;
+        // The picture tells which item shows; items without one are told apart by ID.
+        if (view.GameObject.ActiveSelf && view.Image is { } shown && ReferenceEquals(shown.Sprite, item.FeatcherImage)
+            && (item.FeatcherImage is not null || _featureItemId == item.ID)) return;
+        _featureItemId = item.ID;
 
         if (view.Feature is { ChildCount: > 0 } previous) World.Destroy(previous.GetChild(0).GameObject);
         SceneAudio.Play(World, ClipNumbers.PanelOpened);
