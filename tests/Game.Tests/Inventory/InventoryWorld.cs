@@ -2,6 +2,8 @@ using System.Numerics;
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Content;
 using Nightferry.Engine.Objects;
+using Nightferry.Engine.Platform;
+using Nightferry.Engine.Preferences;
 using Nightferry.Engine.Tweens;
 using Nightferry.Game.Content;
 using Nightferry.Game.Core;
@@ -17,7 +19,8 @@ namespace Nightferry.Game.Tests.Inventory;
 /// given (in that order, each with a 40x30 bar picture and a 300x200 close-up picture), scenes "Home"
 /// (layer "0", the default) and "Past" (layer "3"), and the minimum bar size. <see cref="BuildUi"/> adds a
 /// game UI whose bar is a 100x400 view with a column of 100x100 slots (one authored), a pick-up picture,
-/// an item close-up and a notice. Frames are 10 ms.
+/// an item close-up and a notice. A preference store is bound, for an audio manager a test may add.
+/// Frames are 10 ms.
 /// </summary>
 internal sealed class InventoryWorld : IDisposable
 {
@@ -36,7 +39,8 @@ internal sealed class InventoryWorld : IDisposable
                     itemSettings = new AssetRef<ItemSettings>("settings/items.yaml"),
                     CurrentSceneID = new SQLIdHolder { ID = "CurrentSceneID" },
                 })
-                .Bind<ItemControll>(new ItemControll.Settings { ObtainedItemID = Obtained });
+                .Bind<ItemControll>(new ItemControll.Settings { ObtainedItemID = Obtained })
+                .BindInstance(new PreferenceStore(new UserDataFolder(world.Folder), world.World.Log));
             world.Add("settings/numbers.yaml", $"NumericalSettings: {{ defaultBagCount: {defaultBagCount} }}")
                 .Add("settings/scenes.yaml", "SceneSettings: { sceneInfos: [scenes/home.yaml, scenes/past.yaml], DefaultScene: scenes/home.yaml }")
                 .Add("scenes/home.yaml", "SceneInfo: { ID: Home, SceneTemplateRef: rooms/empty.yaml, MemoryID: \"0\" }")
