@@ -40,13 +40,19 @@ public sealed class PanelStackTests : IDisposable
 
     private void Seconds(double s) => _w.Step((int)Math.Round(s / 0.01));
 
-    [Fact]
-    public void Panels_close_in_reverse_order_each_into_its_own_button_and_the_mask_goes_with_the_last()
+    /// <summary>Opens A, then B, each popping up fully.</summary>
+    private void OpenBoth()
     {
         Button("OpenA").ShowPanel();
         Seconds(0.3);
         Button("OpenB").ShowPanel();
         Seconds(0.3);
+    }
+
+    [Fact]
+    public void Panels_close_in_reverse_order_each_into_its_own_button_and_the_mask_goes_with_the_last()
+    {
+        OpenBoth();
         var open = (Go("A").Transform.LocalScale.X, Go("B").Transform.LocalScale.X, Go("Mask").ActiveSelf, Button("Mask").panels.Count);
         var mask = Button("Mask");
 
@@ -73,10 +79,7 @@ public sealed class PanelStackTests : IDisposable
     [Fact]
     public void Opening_and_closing_are_ignored_while_a_panel_closes()
     {
-        Button("OpenA").ShowPanel();
-        Seconds(0.3);
-        Button("OpenB").ShowPanel();
-        Seconds(0.3);
+        OpenBoth();
 
         Button("Mask").HidePanel();
         Seconds(0.1);
