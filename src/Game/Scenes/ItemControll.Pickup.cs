@@ -49,6 +49,23 @@ public sealed partial class ItemControll
             return;
         }
 
+        var landed = false;
+        void Land()
+        {
+            // Also when the UI goes away mid-flight, so whoever waits for the item is never left hanging.
+            if (landed) return;
+            landed = true;
+            if (!bar!.IsDestroyed)
+            {
+                bar.getItemImage?.GameObject.SetActive(false);
+                if (!slot.IsDestroyed) slot.image?.GameObject.SetActive(true);
+                if (bar.ItemScroll is { } scroll) scroll.Movement = ScrollRect.MovementType.Elastic;
+            }
+
+            Publish(item);
+            getAnim = false;
+        }
+
         FlyToCentre(bar!, slot, item, pos);
         _world.Rx().WaitRealMilliseconds(LegPauseMilliseconds).Subscribe(
             static _ => { },
@@ -56,7 +73,8 @@ public sealed partial class ItemControll
             r =>
             {
                 if (r.IsFailure) _world.Log.Exception(r.Exception);
-                else ScrollAndFlyToSlot(bar!, slot, item);
+                if (r.IsFailure || bar!.IsDestroyed || slot.IsDestroyed) Land();
+                else ScrollAndFlyToSlot(bar, slot, Land);
             });
     }
 
@@ -76,10 +94,13 @@ public sealed partial class ItemControll
         picture.Transform.DoScale(1f, getItemTime).SetLink(bar);
     }
 
-    /// <summary>The rest: a pause, the bar scroll to the slot (once for overlapping pick-ups), and the flight into the slot.</summary>
-    private void ScrollAndFlyToSlot(UIManager bar, SelectItemAction slot, ItemInfo item)
+    /// <summary>
+    /// The rest: a pause, the bar scroll to the slot (once for overlapping pick-ups), and the flight into
+    /// the slot; <paramref name="land"/> ends the pick-up, also when the UI is destroyed on the way.
+    /// </summary>
+    private void ScrollAndFlyToSlot(UIManager bar, SelectItemAction slot, Action land)
     {
-        if (bar.IsDestroyed || slot.IsDestroyed) return;
+        var flying = false;
         var sequence = _world.Tweens().Sequence().SetLink(bar);
         sequence.AppendInterval(getItemTime);
         if (!isGetItem && bar.itemRoot is { } root)
@@ -88,25 +109,26 @@ public sealed partial class ItemControll
             var slotY = slot.Transform.LocalPosition.Y;
             var seconds = MathF.Abs(root.LocalPosition.Y - slotY) / BarScrollSpeed;
             sequence.Append(root.DoLocalMoveY(SlotTargetY - slotY, seconds));
-            sequence.OnComplete(() => isGetItem = false);
+            sequence.OnKill(() => isGetItem = false);
         }
 
         sequence.AppendInterval(0.1f);
-        sequence.AppendCallback(() => FlyToSlot(bar, slot, item));
+        sequence.AppendCallback(() =>
+        {
+            flying = true;
+            FlyToSlot(bar, slot, land);
+        });
+        sequence.OnKill(() =>
+        {
+            if (!flying) land();
+        });
     }
 
-    private void FlyToSlot(UIManager bar, SelectItemAction slot, ItemInfo item)
+    private void FlyToSlot(UIManager bar, SelectItemAction slot, Action land)
     {
         var picture = bar.getItemImage!;
         var target = slot.image is { } image ? image.Transform.Position : slot.Transform.Position;
         picture.Transform.DoMove(target, getItemTime).SetLink(bar);
-        picture.Transform.DoScale(0f, getItemTime).SetLink(bar).OnComplete(() =>
-        {
-            picture.GameObject.SetActive(false);
-            slot.image?.GameObject.SetActive(true);
-            Publish(item);
-            if (bar.ItemScroll is { } scroll) scroll.Movement = ScrollRect.MovementType.Elastic;
-            getAnim = false;
-        });
+        picture.Transform.DoScale(0f, getItemTime).SetLink(bar).OnKill(land);
     }
 }

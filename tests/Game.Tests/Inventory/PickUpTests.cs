@@ -133,4 +133,22 @@ public sealed class PickUpTests : IDisposable
         Assert.Contains("'nothing'", error.Message);
         Assert.Empty(_w.Saved);
     }
+
+    [Theory]
+    [InlineData(0.01)] // before the pause ends
+    [InlineData(0.3)]  // during the bar scroll
+    [InlineData(0.85)] // during the flight into the slot
+    public void When_the_UI_goes_away_mid_flight_the_item_is_still_announced(double after)
+    {
+        _w.Own("a", "b").BuildUi();
+        _w.Inventory.GetItem("c", Vector2.Zero);
+        _w.StepSeconds(after);
+
+        _w.World.Destroy(_w.UiRoot);
+        _w.Step(10);
+
+        Assert.Equal(["c"], _arrived);
+        Assert.Equal((false, false), (_w.Inventory.getAnim, _w.Inventory.isGetItem));
+        Assert.Equal(["a", "b", "c"], _w.Saved);
+    }
 }
