@@ -25,7 +25,9 @@ internal sealed class MessageBoxWorld
 
     private readonly ContentLibrary _content;
 
-    public MessageBoxWorld()
+    /// <param name="bindMore">binds further services after the command queue and the message boxes</param>
+    /// <param name="beforeBuild">prepares the world (its content, say) before the services are built</param>
+    public MessageBoxWorld(Action<ServiceBinder>? bindMore = null, Action<World>? beforeBuild = null)
     {
         World = new World();
         Driver = new HeadlessDriver(World);
@@ -34,10 +36,12 @@ internal sealed class MessageBoxWorld
         var types = ContentTypeRegistry.WithEngineTypes();
         types.RegisterAssembly(typeof(MessageManager).Assembly);
         _content = new ContentLibrary(FolderContentSource.FindDefault(), types);
-        Services = new ServiceBinder()
+        var binder = new ServiceBinder()
             .Bind<CommandHandler>(World.Log, World.Broker(), World.Rx().Frames)
-            .Bind<MessageManager>()
-            .Build(World);
+            .Bind<MessageManager>();
+        bindMore?.Invoke(binder);
+        beforeBuild?.Invoke(World);
+        Services = binder.Build(World);
         Handler = Services.Resolve<CommandHandler>();
         Manager = Services.Resolve<MessageManager>();
     }
