@@ -11,8 +11,9 @@ public sealed class MessageBoxQueueTests
     public void Two_one_choice_messages_in_one_frame_show_one_after_another()
     {
         var w = new MessageBoxWorld();
-        var (box, _) = w.AddBothBoxes();
         var answers = new List<string>();
+        var scene = w.SceneButton(answers);
+        var (box, _) = w.AddBothBoxes();
 
         w.Publish(One("first", answers));
         w.Publish(One("second", answers));
@@ -21,7 +22,7 @@ public sealed class MessageBoxQueueTests
         Assert.Equal("first", box.MessageText!.Value);
         Assert.Equal("确定", box.ButtonText!.Value);
         w.Driver.Step(30);
-        w.ClickBeside(); // the dimmed blocker takes it
+        w.Click(scene); // the dimmed blocker takes it
         Assert.Equal("first", box.MessageText.Value);
         Assert.Empty(answers);
 
@@ -38,6 +39,8 @@ public sealed class MessageBoxQueueTests
         Assert.Equal(["first", "second"], answers);
         Assert.False(box.GameObject.ActiveSelf);
         Assert.True(w.Handler.ActionQueueDic[MessageManager.OneChoiceMessage.QueueLine].IsEmpty);
+        w.Click(scene);
+        Assert.Equal(["first", "second", "scene"], answers);
     }
 
     [Fact]

@@ -76,20 +76,23 @@ internal sealed class MessageBoxWorld
     public void Publish(MessageManager.IMessage message) => Broker.PublishMessage(message);
 
     /// <summary>Presses in one frame and releases in the next over the middle of <paramref name="target"/>.</summary>
-    public void Click(Component target)
+    public void Click(Component target) => ClickAt(target.Transform.Position);
+
+    /// <summary>A scene button where the box's panel does not reach (under the dimmed blocker); counts its clicks.</summary>
+    public Button SceneButton(List<string> clicks)
     {
-        var screen = Camera.WorldToScreen(target.Transform.Position);
-        var feed = World.Feature<InputFeed>();
-        feed.Enqueue(new RawInputEvent(RawInputKind.PointerDown, screen));
-        Driver.Step();
-        feed.Enqueue(new RawInputEvent(RawInputKind.PointerUp, screen));
-        Driver.Step();
+        var go = World.CreateObject("SceneButton");
+        go.Transform.LocalPosition = new Vector2(-800, 400);
+        go.Transform.Size = new Vector2(200, 100);
+        go.AddComponent<Image>();
+        var button = go.AddComponent<Button>();
+        button.OnClick.AddListener(() => clicks.Add("scene"));
+        return button;
     }
 
-    /// <summary>Clicks somewhere the box does not cover with its panel (the dimmed blocker).</summary>
-    public void ClickBeside()
+    private void ClickAt(Vector2 world)
     {
-        var screen = Camera.WorldToScreen(new Vector2(-800, 400));
+        var screen = Camera.WorldToScreen(world);
         var feed = World.Feature<InputFeed>();
         feed.Enqueue(new RawInputEvent(RawInputKind.PointerDown, screen));
         Driver.Step();
