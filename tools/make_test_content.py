@@ -58,10 +58,22 @@ def door(x, y):
     return (120, 72, 40, 255)
 
 
+def check(x, y):
+    # A tick on a clear ground: two thick strokes, so the toggle's on-state is easy to see.
+    def near(ax, ay, bx, by):
+        dx, dy = bx - ax, by - ay
+        t = max(0.0, min(1.0, ((x + 0.5 - ax) * dx + (y + 0.5 - ay) * dy) / (dx * dx + dy * dy)))
+        return math.hypot(x + 0.5 - ax - t * dx, y + 0.5 - ay - t * dy) <= 2.5
+    if near(4, 17, 12, 25) or near(12, 25, 28, 7):
+        return (250, 210, 90, 255)
+    return (0, 0, 0, 0)
+
+
 def main():
     write_png("pictures/test/wall.png", 16, 16, solid((40, 44, 60, 255)))
     write_png("pictures/test/door.png", 32, 64, door)
     write_png("pictures/test/lamp.png", 8, 8, solid((255, 220, 120, 200)))
+    write_png("pictures/test/check.png", 32, 32, check)
     rate = 22050
     chime = [int(12000 * math.sin(2 * math.pi * 880 * i / rate) * (1 - i / (rate // 4))) for i in range(rate // 4)]
     write_wav("sounds/test/chime.wav", rate, chime)

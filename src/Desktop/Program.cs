@@ -1,3 +1,5 @@
+using Nightferry.Game.Core;
+using Nightferry.Engine.Platform;
 using Nightferry.Desktop.Cli;
 using Nightferry.Desktop.Hosting;
 
@@ -24,15 +26,28 @@ public static class Program
             return 0;
         }
 
+        if (options.CheckContent)
+        {
+            var contentDir = ContentLocator.Find(options.ContentDir, AppContext.BaseDirectory, out var missing);
+            if (contentDir is null)
+            {
+                Console.Error.WriteLine("nightferry: " + missing);
+                return BadArguments;
+            }
+
+            return ContentCheck.Run(contentDir, Console.Out, Console.Error);
+        }
+
         ProgramSession session;
         try
         {
-            session = ProgramSession.Start(options, AppContext.BaseDirectory, Console.Out, Console.Error);
+            // Without --scene the game boots: services, then the start page (engine scene 0).
+            session = ProgramSession.Start(options, AppContext.BaseDirectory, Console.Out, Console.Error, startGame: BootGame);
         }
         catch (StartupException ex)
         {
             Console.Error.WriteLine("nightferry: " + ex.Message);
-            return BadArguments;
+            return ex.ExitCode;
         }
 
         using (session)
@@ -51,5 +66,13 @@ public static class Program
                 return Failed;
             }
         }
+    }
+
+    private static string BootGame(ProgramSession session)
+    {
+        var folder = new UserDataFolder(session.DataDir);
+        var device = DeviceInfo.Load(folder, session.World.Log);
+        GameBoot.Start(session.World, session.ContentDir!, folder, device);
+        return "the start page";
     }
 }

@@ -18,9 +18,10 @@ public static class OptionsParser
           --play FILE              play an input script, then stop (exit 0 only if every step ran)
           --scene NAME             room to open first
           --fullscreen             start in fullscreen (F11 or Alt+Enter toggles it)
+          --check-content          load every content file, print each problem as file:line:col, then stop
           --help                   show this text
 
-        Exit status: 0 done, 1 a run failed (script step, error), 2 bad arguments or script.
+        Exit status: 0 done, 1 a run failed (script step, error, broken content), 2 bad arguments or script.
         """;
 
     private static readonly IReadOnlyDictionary<string, Func<ProgramOptions, ProgramOptions>> Switches =
@@ -31,6 +32,7 @@ public static class OptionsParser
             ["--headless"] = o => o with { Headless = true },
             ["--log-stdout"] = o => o with { LogStdout = true },
             ["--fullscreen"] = o => o with { Fullscreen = true },
+            ["--check-content"] = o => o with { CheckContent = true },
         };
 
     private static readonly IReadOnlyDictionary<string, Func<ProgramOptions, string, ProgramOptions>> Texts =
@@ -94,6 +96,8 @@ public static class OptionsParser
         }
 
         if (options.ShowHelp) return true;
+        if (options.CheckContent && seen.FirstOrDefault(n => n is not ("--check-content" or "--content")) is { } other)
+            return Fail($"--check-content runs alone (only --content DIR goes with it), not with {other}", out error);
         if (seen.Contains("--screenshot-after") && options.ScreenshotPath is null)
             return Fail("--screenshot-after needs --screenshot FILE", out error);
         if (options.ScreenshotPath is not null && options.Frames < options.ScreenshotAfter)

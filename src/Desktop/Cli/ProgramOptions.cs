@@ -33,6 +33,9 @@ public sealed record ProgramOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Check every content file instead of running.</summary>
+    public bool CheckContent { get; init; }
+
     /// <summary>Scripted runs step fixed frames even in a window, so they replay the same way.</summary>
     public bool FixedStep => Headless || PlayScript is not null || ScreenshotPath is not null || Frames is not null;
 }

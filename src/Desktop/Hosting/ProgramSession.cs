@@ -1,15 +1,17 @@
-using Nightferry.Desktop.Audio;
 using Nightferry.Desktop.Cli;
 using Nightferry.Desktop.Scripting;
 using Nightferry.Engine.Audio;
+using Nightferry.Engine.Content;
+using Nightferry.Engine.Input;
 using Nightferry.Engine.Logging;
 using Nightferry.Engine.Objects;
+using Nightferry.Game.Platform;
 
 namespace Nightferry.Desktop.Hosting;
 
 /// <summary>
-/// One run of the program, whatever drives it: the world, its log sinks, the first room, the input script
-/// and the rules for stopping. A host calls <see cref="BeginFrame"/>, steps the world, draws, then calls
+/// One run of the program, whatever drives it: the world with its input, audio, content and platform, its
+/// log sinks, the first scene, the input script and the rules for stopping. A host calls <see cref="BeginFrame"/>, steps the world, draws, then calls
 /// <see cref="EndFrame"/>, until <see cref="Stopped"/>. The run stops when the world asks to quit, at the
 /// frame limit (a cap), or once every goal (script, screenshot) is reached; <see cref="ExitCode"/> is 0 only if
 /// every goal was reached.
@@ -24,6 +26,7 @@ public sealed class ProgramSession : IDisposable
     private readonly List<TextLogSink> _sinks = new();
     private readonly ScriptPlayer? _player;
     private bool _screenshotSaved;
+    private Action? _open;
 
     private ProgramSession(ProgramOptions options, World world, string dataDir, string? contentDir, ScriptPlayer? player, TextWriter errors)
     {
@@ -37,8 +40,18 @@ public sealed class ProgramSession : IDisposable
 
     public World World { get; }
 
-    /// <summary>The sound output: silent until a host with a sound device replaces it.</summary>
-    public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
+    /// <summary>
+    /// The sound output of the world's audio system: silent until a host with a sound device sets its own,
+    /// which it must do before the first frame. The audio system alone updates it, once a frame.
+    /// </summary>
+    public IAudioBackend Audio
+    {
+        get => World.Audio().Backend;
+        set => World.Audio().UseBackend(value);
+    }
+
+    /// <summary>The desktop SDK stand-in the platform bridge talks to (null without a content folder).</summary>
+    public DesktopSdkActivity? Platform { get; private set; }
 
     public string DataDir { get; }
 
@@ -55,12 +68,24 @@ public sealed class ProgramSession : IDisposable
     /// <summary>Seconds the next frame lasts: fixed for scripted runs, the real time otherwise.</summary>
     public double FrameTime(double realElapsed) => FixedStepping ? FixedFrameTime : realElapsed;
 
+    /// <summary>True when an input script drives the run; the host then feeds no device input.</summary>
+    public bool PlaysScript => _player is not null;
+
     /// <summary>True when every frame lasts <see cref="FixedFrameTime"/>, so scripted runs replay the same way.</summary>
     public bool FixedStepping => _options.FixedStep;
 
-    /// <summary>Prepares a run: folders, log, script (parsed before anything runs) and the first room.</summary>
+    /// <summary>
+    /// Prepares a run: folders, log, script (parsed before anything runs), input and audio, the content
+    /// folder with the desktop platform, and what opens first: the room --scene names, else
+    /// <paramref name="startGame"/>, else the test room. It opens at the start of the first frame, once the
+    /// host has set its devices (<see cref="Audio"/>).
+    /// </summary>
+    /// <param name="startGame">
+    /// Opens the game when no --scene is given; returns what it opened, for the log. Null: the test room.
+    /// </param>
     /// <exception cref="StartupException">Something asked for cannot be had; the message says what.</exception>
-    public static ProgramSession Start(ProgramOptions options, string programFolder, TextWriter stdout, TextWriter errors)
+    public static ProgramSession Start(ProgramOptions options, string programFolder, TextWriter stdout, TextWriter errors,
+        Func<ProgramSession, string>? startGame = null)
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
         try { Directory.CreateDirectory(dataDir); }
@@ -86,10 +111,11 @@ public sealed class ProgramSession : IDisposable
             session.AttachSinks(stdout);
             if (options.Headless && session._player is { TakesScreenshots: true })
                 throw new StartupException($"{options.PlayScript}: the script takes screenshots, which need a window; drop --headless");
-            var room = options.Scene ?? Rooms.Default;
-            if (!Rooms.TryBuild(room, world))
-                throw new StartupException($"unknown scene '{room}' (scenes: {string.Join(", ", Rooms.Names)})");
-            world.Log.Log($"Nightferry started: room '{room}', data in {dataDir}");
+            // Both modules must exist before the first frame: input drains the host's events, audio owns the backend.
+            world.Input();
+            world.Audio();
+            var opening = session.PrepareFirstScene(startGame);
+            world.Log.Log($"Nightferry started: {opening}, data in {dataDir}");
             return session;
         }
         catch
@@ -99,11 +125,20 @@ public sealed class ProgramSession : IDisposable
         }
     }
 
-    /// <summary>Queues the script's input for the frame about to run. Call before <c>World.Step</c>.</summary>
+    /// <summary>
+    /// Readies the frame about to run: the first call opens the first scene, every call queues the script's
+    /// input for the frame. Call before <c>World.Step</c>.
+    /// </summary>
     public void BeginFrame()
     {
-        if (Stopped || _player is null) return;
-        if (!_player.BeforeFrame()) Stop(1, _player.Failure);
+        if (Stopped) return;
+        if (_open is { } open)
+        {
+            _open = null;
+            open();
+        }
+
+        if (_player is not null && !_player.BeforeFrame()) Stop(1, _player.Failure);
     }
 
     /// <summary>
@@ -152,6 +187,8 @@ public sealed class ProgramSession : IDisposable
     public void Dispose()
     {
         _player?.Dispose();
+        if (Platform is not null) DesktopPlatform.Reset();
+        Platform = null;
         foreach (var sink in _sinks)
         {
             World.Log.RemoveSink(sink);
@@ -184,6 +221,38 @@ public sealed class ProgramSession : IDisposable
         Stopped = true;
         ExitCode = exitCode;
         if (message is not null) _errors.WriteLine("nightferry: " + message);
+    }
+
+    /// <summary>Sets up content and platform and readies the first scene; returns what it will open, for the log.</summary>
+    private string PrepareFirstScene(Func<ProgramSession, string>? startGame)
+    {
+        if (ContentDir is null) return "no content folder";
+        if (_options.Scene is null && startGame is not null)
+        {
+            // The game configures the asset loader itself when it boots.
+            InstallPlatform(ContentDir);
+            _open = () => World.Log.Log($"Opened {startGame(this)}");
+            return "the game";
+        }
+
+        var library = GameContent.Attach(World, ContentDir);
+        var name = _options.Scene ?? Rooms.Default;
+        var template = Rooms.Load(library, name);
+        InstallPlatform(ContentDir);
+        _open = () => World.Instantiate(template);
+        return $"room '{name}'";
+    }
+
+    private void InstallPlatform(string contentDir)
+    {
+        DesktopSdkSettings settings;
+        try { settings = DesktopSdkSettings.Load(Path.Combine(contentDir, DesktopSdkSettings.ContentPath)); }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            throw new StartupException(ex.Message, Program.Failed);
+        }
+
+        Platform = DesktopPlatform.Install(World, settings);
     }
 
     private void AttachSinks(TextWriter stdout)

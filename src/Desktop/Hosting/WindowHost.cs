@@ -11,7 +11,8 @@ namespace Nightferry.Desktop.Hosting;
 
 /// <summary>
 /// The MonoGame window: each Update feeds the window's input and steps the world once; each Draw renders
-/// the world onto a 1920x1080 target and shows it letterboxed. F11 and Alt+Enter toggle fullscreen; Escape
+/// the world onto a 1920x1080 target and shows it letterboxed. While a script plays, the devices feed
+/// nothing. F11 and Alt+Enter toggle fullscreen; Escape
 /// is only passed to the game, which quits by asking the world.
 /// </summary>
 internal sealed class WindowHost : Microsoft.Xna.Framework.Game
@@ -89,7 +90,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         var feed = _session.World.Feature<InputFeed>();
         var wasF11 = _input.IsDown(XnaKeys.F11);
         var wasEnter = _input.IsDown(XnaKeys.Enter);
-        _input.Poll(feed, CurrentLetterbox(), IsActive);
+        // A playing script is the only input, so a stray mouse over the window cannot change its run.
+        _input.Poll(_session.PlaysScript ? null : feed, CurrentLetterbox(), IsActive);
         var alt = _input.IsDown(XnaKeys.LeftAlt) || _input.IsDown(XnaKeys.RightAlt);
         if ((_input.IsDown(XnaKeys.F11) && !wasF11) || (alt && _input.IsDown(XnaKeys.Enter) && !wasEnter)) ToggleFullscreen();
 

@@ -25,20 +25,23 @@ internal sealed class WindowInput
         _typed.Append(character);
     }
 
-    /// <summary>Reads the devices and queues what changed since the last poll.</summary>
-    public void Poll(InputFeed feed, Letterbox box, bool focused)
+    /// <summary>
+    /// Reads the devices and queues what changed since the last poll; with no <paramref name="feed"/> (a
+    /// script is playing) the devices only update the key states the host's shortcuts read.
+    /// </summary>
+    public void Poll(InputFeed? feed, Letterbox box, bool focused)
     {
         var keyboard = Keyboard.GetState();
         var now = focused ? new HashSet<XnaKeys>(keyboard.GetPressedKeys()) : new HashSet<XnaKeys>();
         foreach (var key in now)
-            if (!_down.Contains(key) && KeyboardMap.TryMap(key, out var k)) feed.Enqueue(new RawInputEvent(RawInputKind.KeyDown, Key: k));
+            if (!_down.Contains(key) && KeyboardMap.TryMap(key, out var k)) feed?.Enqueue(new RawInputEvent(RawInputKind.KeyDown, Key: k));
         foreach (var key in _down)
-            if (!now.Contains(key) && KeyboardMap.TryMap(key, out var k)) feed.Enqueue(new RawInputEvent(RawInputKind.KeyUp, Key: k));
+            if (!now.Contains(key) && KeyboardMap.TryMap(key, out var k)) feed?.Enqueue(new RawInputEvent(RawInputKind.KeyUp, Key: k));
         _down = now;
 
         if (_typed.Length > 0)
         {
-            feed.Enqueue(new RawInputEvent(RawInputKind.Text, Text: _typed.ToString()));
+            feed?.Enqueue(new RawInputEvent(RawInputKind.Text, Text: _typed.ToString()));
             _typed.Clear();
         }
 
@@ -46,11 +49,11 @@ internal sealed class WindowInput
         var position = box.ToReference(new Vector2(mouse.X, mouse.Y));
         if (position != _pointer)
         {
-            feed.Enqueue(new RawInputEvent(RawInputKind.PointerMove, position));
+            feed?.Enqueue(new RawInputEvent(RawInputKind.PointerMove, position));
             _pointer = position;
         }
 
-        if (!_first)
+        if (!_first && feed is not null)
         {
             Button(feed, position, 0, _mouse.LeftButton, mouse.LeftButton);
             Button(feed, position, 1, _mouse.RightButton, mouse.RightButton);

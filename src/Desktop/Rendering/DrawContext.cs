@@ -22,8 +22,11 @@ public sealed class DrawContext : IDisposable
         ScissorTestEnable = true,
     };
 
+    private const int SoftDotSize = 64;
+
     private ScreenRect _clip;
     private bool _inBatch;
+    private Texture2D? _softDot;
 
     public DrawContext(GraphicsDevice device, FontLibrary fonts)
     {
@@ -42,6 +45,18 @@ public sealed class DrawContext : IDisposable
 
     /// <summary>A 1x1 white texture, for solid rects.</summary>
     public Texture2D White { get; }
+
+    /// <summary>A soft round white dot (premultiplied), for particles without a sprite; made on first use.</summary>
+    public Texture2D SoftDot
+    {
+        get
+        {
+            if (_softDot is not null) return _softDot;
+            _softDot = new Texture2D(Device, SoftDotSize, SoftDotSize, false, SurfaceFormat.Color);
+            _softDot.SetData(PixelOps.SoftDot(SoftDotSize));
+            return _softDot;
+        }
+    }
 
     public DrawScope Scope { get; private set; } = DrawScope.Root;
 
@@ -117,6 +132,7 @@ public sealed class DrawContext : IDisposable
     {
         Batch.Dispose();
         White.Dispose();
+        _softDot?.Dispose();
     }
 
     private void Begin(XnaMatrix? transform)

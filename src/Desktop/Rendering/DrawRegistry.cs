@@ -6,21 +6,25 @@ namespace Nightferry.Desktop.Rendering;
 
 /// <summary>
 /// Which drawer draws which component type. A type without its own drawer uses the drawer of its nearest
-/// registered base type; components with none are not drawn. Register new widget kinds (particles, an
-/// input field's caret) here before the first frame.
+/// registered base type; components with none are not drawn. Controls (buttons, toggles, sliders,
+/// dropdowns, scroll views) have none: their Image and Text children draw them. Register new widget kinds
+/// here before the first frame.
 /// </summary>
 public sealed class DrawRegistry
 {
     private readonly Dictionary<Type, Action<Component, DrawContext>> _registered = new();
     private readonly Dictionary<Type, Action<Component, DrawContext>?> _resolved = new();
 
-    /// <summary>A registry that draws images, sprite renderers and text labels.</summary>
+    /// <summary>A registry that draws images, sprite renderers, text labels, particles and text-field carets.</summary>
     public static DrawRegistry WithStandardWidgets()
     {
         var registry = new DrawRegistry();
+        var text = new TextDrawer();
         registry.Register<Image>(ImageDrawer.Draw);
         registry.Register<SpriteRenderer>(SpriteRendererDrawer.Draw);
-        registry.Register<Engine.UI.Text>(new TextDrawer().Draw);
+        registry.Register<Engine.UI.Text>(text.Draw);
+        registry.Register<ParticleSystem>(ParticleDrawer.Draw);
+        registry.Register<InputField>(new CaretDrawer(text).Draw);
         return registry;
     }
 

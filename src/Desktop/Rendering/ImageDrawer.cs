@@ -3,7 +3,10 @@ using Nightferry.Engine.UI;
 
 namespace Nightferry.Desktop.Rendering;
 
-/// <summary>Draws an <see cref="Image"/>: its sprite stretched over the rect (or fitted, keeping aspect), or a solid rect.</summary>
+/// <summary>
+/// Draws an <see cref="Image"/> in its draw colour (a control's state tint included): its sprite stretched
+/// over the rect (or fitted, keeping aspect), or a solid rect.
+/// </summary>
 public static class ImageDrawer
 {
     public static void Draw(Image image, DrawContext context)
@@ -15,12 +18,12 @@ public static class ImageDrawer
         var world = transform.LocalToWorld;
         if (image.Sprite is not { } sprite)
         {
-            context.DrawRect(world, min, size, image.Color);
+            context.DrawRect(world, min, size, image.DrawColor);
             return;
         }
 
         if (image.PreserveAspect) (min, size) = Fit(min, size, transform.Pivot, new Vector2(sprite.Width, sprite.Height));
-        context.DrawSprite(sprite, world, min, size, image.Color);
+        context.DrawSprite(sprite, world, min, size, image.DrawColor);
     }
 
     /// <summary>The largest rect of the sprite's aspect inside the given one, placed by the pivot (centre pivot centres it).</summary>

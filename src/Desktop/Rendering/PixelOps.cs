@@ -35,4 +35,25 @@ public static class PixelOps
 
         return result;
     }
+
+    /// <summary>
+    /// A white round dot, premultiplied, <paramref name="size"/> pixels square: opaque in the middle and
+    /// fading smoothly to clear at the rim (what a particle without a sprite looks like).
+    /// </summary>
+    public static byte[] SoftDot(int size)
+    {
+        var pixels = new byte[size * size * 4];
+        var centre = size / 2f;
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var r = MathF.Sqrt((x + 0.5f - centre) * (x + 0.5f - centre) + (y + 0.5f - centre) * (y + 0.5f - centre)) / centre;
+            var t = Math.Clamp((1f - r) / 0.6f, 0f, 1f);
+            var a = (byte)MathF.Round(255 * t * t * (3 - 2 * t));
+            var i = (y * size + x) * 4;
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = pixels[i + 3] = a;
+        }
+
+        return pixels;
+    }
 }

@@ -19,7 +19,7 @@ public sealed class ServiceBinder
     private readonly List<Binding> _bindings = new();
     private bool _built;
 
-    private sealed record Binding(Type Implementation, Type? BoundAs, object? Instance, object[] Arguments);
+    private sealed record Binding(Type Implementation, Type? BoundAs, object? Instance, object[] Arguments, bool Initialize = true);
 
     /// <summary>Binds <typeparamref name="T"/>; <paramref name="constructorArguments"/> fill constructor parameters of their types.</summary>
     public ServiceBinder Bind<T>(params object[] constructorArguments) where T : class =>
@@ -30,10 +30,12 @@ public sealed class ServiceBinder
         Add(new Binding(typeof(TImpl), typeof(TService), null, constructorArguments));
 
     /// <summary>Binds an existing object; it is injected and initialised like the others.</summary>
-    public ServiceBinder BindInstance(object instance)
+    /// <param name="instance">An object made outside the container, shared as a service.</param>
+    /// <param name="initialize">False for an instance whose owner runs its initialisation itself.</param>
+    public ServiceBinder BindInstance(object instance, bool initialize = true)
     {
         ArgumentNullException.ThrowIfNull(instance);
-        return Add(new Binding(instance.GetType(), null, instance, []));
+        return Add(new Binding(instance.GetType(), null, instance, [], initialize));
     }
 
     /// <summary>Builds the container for <paramref name="world"/>; see the class summary for the order.</summary>
@@ -74,8 +76,8 @@ public sealed class ServiceBinder
 
         var instances = _bindings.Select(b => provider.GetRequiredService(b.Implementation)).ToArray();
         foreach (var instance in instances) injector.Inject(instance);
-        foreach (var instance in instances)
-            if (instance is IInitializable initializable) initializable.Initialize();
+        for (var i = 0; i < instances.Length; i++)
+            if (_bindings[i].Initialize && instances[i] is IInitializable initializable) initializable.Initialize();
         return injector;
     }
 

@@ -54,6 +54,7 @@ public sealed class AdvertOverlay : Component
         close.Transform.LocalPosition = new Vector2(820, 460);
         close.Transform.Size = new Vector2(160, 80);
         close.AddComponent<Image>().Color = new Color(0.3f, 0.3f, 0.3f, 1f);
+        close.AddComponent<Button>().OnClick.AddListener(overlay.Close);
         Label(world, close, "Label", Vector2.Zero, 36f).Value = "关闭";
         overlay.CloseButton = close;
 

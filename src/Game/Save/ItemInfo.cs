@@ -1,4 +1,5 @@
 using Nightferry.Engine.Assets;
+using Nightferry.Game.Lang;
 
 namespace Nightferry.Game.Save;
 
@@ -16,7 +17,7 @@ public class ItemInfo : IdHolder
     public MultiLanguageText Description { get; set; } = new();
 
     /// <summary>Instantiated into the item close-up when set.</summary>
-    public TemplateReference? Feature { get; set; }
+    public TemplateRef? Feature { get; set; }
 
     /// <summary>The time layer in which the item bar shows the item.</summary>
     public string MemoryID { get; set; } = "0";

@@ -1,3 +1,4 @@
+using Nightferry.Engine.Injection;
 using Nightferry.Engine.Logging;
 using Nightferry.Game.Core;
 using R3;
@@ -12,7 +13,7 @@ namespace Nightferry.Game.Save;
 /// before the "InitialSQLHandler" command queued by <see cref="Initialize"/> has completed.
 /// Main thread only.
 /// </summary>
-public sealed partial class SaveHandler : IDisposable
+public sealed partial class SaveHandler : IInitializable, IDisposable
 {
     /// <summary>Title of the start-up load command.</summary>
     public const string InitTitle = "InitialSQLHandler";

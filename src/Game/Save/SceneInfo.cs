@@ -1,10 +1,12 @@
+using Nightferry.Engine.Assets;
+
 namespace Nightferry.Game.Save;
 
 /// <summary>One scene or close-up view; <see cref="IdHolder.ID"/> is the scene ID. The scene manager gives the fields their meaning.</summary>
 public class SceneInfo : IdHolder
 {
     /// <summary>The template instantiated for the scene; a scene without one cannot be entered.</summary>
-    public TemplateReference? SceneTemplateRef { get; set; }
+    public TemplateRef? SceneTemplateRef { get; set; }
 
     /// <summary>The time layer the scene belongs to.</summary>
     public string MemoryID { get; set; } = "0";

@@ -12,8 +12,9 @@ public class OptionsParserTests
         { "--data-dir /tmp/x --content ./content", new ProgramOptions { DataDir = "/tmp/x", ContentDir = "./content" } },
         { "--screenshot a.png", new ProgramOptions { ScreenshotPath = "a.png", ScreenshotAfter = 1 } },
         { "--screenshot a.png --screenshot-after 12 --frames 12", new ProgramOptions { ScreenshotPath = "a.png", ScreenshotAfter = 12, Frames = 12 } },
-        { "--headless --play run.txt --scene demo", new ProgramOptions { Headless = true, PlayScript = "run.txt", Scene = "demo" } },
+        { "--headless --play run.txt --scene deck", new ProgramOptions { Headless = true, PlayScript = "run.txt", Scene = "deck" } },
         { "--fullscreen", new ProgramOptions { Fullscreen = true } },
+        { "--check-content --content ./content", new ProgramOptions { CheckContent = true, ContentDir = "./content" } },
         // Help wins over everything else, even combinations that are otherwise refused.
         { "--headless --help", new ProgramOptions { Headless = true, ShowHelp = true } },
         { "-h", new ProgramOptions { ShowHelp = true } },
@@ -44,6 +45,8 @@ public class OptionsParserTests
     [InlineData("--headless --screenshot a.png --frames 3", "--screenshot needs a window")]
     [InlineData("--headless", "--headless needs --frames N or --play FILE")]
     [InlineData("--headless --fullscreen --frames 1", "exclude each other")]
+    [InlineData("--check-content --headless", "--check-content runs alone (only --content DIR goes with it), not with --headless")]
+    [InlineData("--scene deck --check-content", "not with --scene")]
     public void Bad_command_lines_are_refused_with_a_message_naming_the_problem(string line, string message)
     {
         Assert.False(OptionsParser.TryParse(Split(line), out _, out var error));

@@ -5,6 +5,7 @@ using Nightferry.Engine.Loop;
 
 namespace Nightferry.Desktop.Tests.Hosting;
 
+[Collection(SessionCollection.Name)]
 public class ProgramSessionTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -14,19 +15,24 @@ public class ProgramSessionTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void Script_input_reaches_the_input_feed_in_the_frames_it_is_scheduled_for()
+    public void Script_input_reaches_the_input_module_in_the_frames_it_is_scheduled_for()
     {
         using var session = Start(Options(script: "wait 2\nclick 100 200\nkey Escape\n"));
         var seen = new List<string>();
         var world = session.World;
-        world.AddSystem(FramePhase.EarlyUpdate, 0, "record input", () =>
+        world.AddSystem(FramePhase.Update, 0, "record input", () =>
         {
-            foreach (var e in world.Feature<InputFeed>().Drain()) seen.Add($"{world.Clock.FrameCount}:{e.Kind}");
+            var input = world.Input();
+            var frame = world.Clock.FrameCount;
+            if (input.GetButtonDown(0)) seen.Add($"{frame}:down at {input.PointerPosition}");
+            if (input.GetButtonUp(0)) seen.Add($"{frame}:up");
+            if (input.GetKeyDown(Keys.Escape)) seen.Add($"{frame}:escape down");
+            if (input.BackKeyReleased) seen.Add($"{frame}:escape up");
         });
 
         Assert.Equal(0, HeadlessHost.Run(session));
 
-        Assert.Equal(["3:PointerMove", "3:PointerDown", "4:PointerUp", "5:KeyDown", "6:KeyUp"], seen);
+        Assert.Equal(["3:down at <100, 200>", "4:up", "5:escape down", "6:escape up"], seen);
         Assert.Equal(6, session.Frame);
         Assert.Equal("", _errors.ToString());
     }
@@ -72,7 +78,8 @@ public class ProgramSessionTests : IDisposable
 
     [Theory]
     [InlineData("wait 1\nscreenshot a.png", null, "the script takes screenshots, which need a window; drop --headless")]
-    [InlineData("wait 1", "attic", "unknown scene 'attic' (scenes: demo)")]
+    [InlineData("wait 1", "attic", "unknown scene 'attic' (scenes: test-room)")]
+    [InlineData("wait 1", "../settings/desktop-sdk", "unknown scene '../settings/desktop-sdk'")]
     [InlineData("wait 1\nclick 1", null, "run.txt:2: click needs X Y")]
     public void Problems_found_before_the_first_frame_stop_the_start(string script, string? scene, string message)
     {
@@ -91,7 +98,7 @@ public class ProgramSessionTests : IDisposable
         }
 
         var lines = _stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Contains(lines, l => l.StartsWith("Log: Nightferry started: room 'demo'", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("Log: Nightferry started: room 'test-room'", StringComparison.Ordinal));
         Assert.Contains("Warning: deck door jammed", lines.Select(l => l.TrimEnd('\r')));
         var file = File.ReadAllText(Path.Combine(_folder.Combine("data"), ProgramSession.LogFileName));
         Assert.Contains("Warning: deck door jammed", file);
@@ -109,6 +116,7 @@ public class ProgramSessionTests : IDisposable
         Headless = true,
         Frames = frames,
         DataDir = _folder.Combine("data"),
+        ContentDir = RepositoryContent.Folder,
         PlayScript = script is null ? null : _folder.File("run.txt", script),
     };
 

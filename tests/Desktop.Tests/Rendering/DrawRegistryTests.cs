@@ -28,15 +28,26 @@ public class DrawRegistryTests
         Assert.Null(registry.Find(typeof(CanvasGroup)));
     }
 
-    [Fact]
-    public void The_standard_registry_draws_the_engine_widgets_and_nothing_else()
+    private sealed class KeypadField : InputField;
+
+    // Controls draw through their Image and Text children, so they have no drawer of their own.
+    [Theory]
+    [InlineData(typeof(Image), true)]
+    [InlineData(typeof(SpriteRenderer), true)]
+    [InlineData(typeof(Text), true)]
+    [InlineData(typeof(ParticleSystem), true)]
+    [InlineData(typeof(InputField), true)]
+    [InlineData(typeof(KeypadField), true)]
+    [InlineData(typeof(Button), false)]
+    [InlineData(typeof(Toggle), false)]
+    [InlineData(typeof(Slider), false)]
+    [InlineData(typeof(Dropdown), false)]
+    [InlineData(typeof(ScrollRect), false)]
+    [InlineData(typeof(RectMask), false)]
+    [InlineData(typeof(Camera), false)]
+    public void The_standard_registry_draws_the_engine_widgets_and_nothing_else(Type type, bool drawn)
     {
-        var registry = DrawRegistry.WithStandardWidgets();
-        Assert.NotNull(registry.Find(typeof(Image)));
-        Assert.NotNull(registry.Find(typeof(SpriteRenderer)));
-        Assert.NotNull(registry.Find(typeof(Text)));
-        Assert.Null(registry.Find(typeof(RectMask)));
-        Assert.Null(registry.Find(typeof(Camera)));
+        Assert.Equal(drawn, DrawRegistry.WithStandardWidgets().Find(type) is not null);
     }
 
     private static void Draw(DrawRegistry registry, Component c) => registry.Find(c.GetType())!(c, null!);

@@ -65,4 +65,52 @@ public class RenderMathTests
     [InlineData(TextAlignment.LowerRight, 1f, 1f)]
     public void Alignment_places_text_from_the_top_left(TextAlignment alignment, float h, float v) =>
         Assert.Equal((h, v), TextDrawer.Factors(alignment));
+
+    [Fact]
+    public void The_soft_dot_is_opaque_white_in_the_middle_clear_at_the_corners_and_round()
+    {
+        const int size = 16;
+        var dot = PixelOps.SoftDot(size);
+        byte Alpha(int x, int y) => dot[(y * size + x) * 4 + 3];
+
+        Assert.Equal(255, Alpha(8, 8));
+        Assert.Equal(0, Alpha(0, 0));
+        Assert.Equal(0, Alpha(15, 15));
+        Assert.Equal(Alpha(3, 8), Alpha(8, 3));
+        Assert.Equal(Alpha(3, 8), Alpha(12, 8));
+        Assert.True(Alpha(5, 8) > Alpha(2, 8), "it fades towards the rim");
+        for (var i = 0; i < dot.Length; i += 4) Assert.True(dot[i] == dot[i + 3], "premultiplied white");
+    }
+
+    [Fact]
+    public void A_particle_covers_a_square_of_its_size_centred_on_it_whatever_its_system_transform()
+    {
+        var (min, size) = ParticleDrawer.Quad(new Particle { Position = new Vector2(100, -40), Size = 20 });
+        Assert.Equal((new Vector2(90, -50), new Vector2(20, 20)), (min, size));
+    }
+
+    [Theory]
+    [InlineData("plain", 3, "pla")]
+    [InlineData("plain", 9, "plain")]
+    [InlineData("plain", 0, "")]
+    [InlineData("😀x😀", 2, "😀x")]
+    [InlineData("😀x😀", 3, "😀x😀")]
+    public void A_visible_prefix_never_splits_a_surrogate_pair(string text, int count, string expected) =>
+        Assert.Equal(expected, VisibleText.Prefix(text, count));
+
+    // Colours as RRGGBBAA; the tint is a control's state colour, the label's colour is "80808080".
+    [Theory]
+    [InlineData(null, "FFFFFFFF", "80808080")]
+    [InlineData(null, "C8C8C880", "64646440")]
+    [InlineData("FF0000FF", "FFFFFFFF", "FF000080")]
+    [InlineData("FF0000FF", "80808080", "80000040")]
+    public void Text_runs_take_the_control_tint_and_the_label_alpha(string? run, string tint, string expected)
+    {
+        var label = new Text { Color = Hex("80808080"), Tint = Hex(tint) };
+        var color = TextDrawer.RunColor(run is null ? null : Hex(run), label.Tint, label.DrawColor);
+        Assert.Equal("#" + expected, color.ToHex());
+    }
+
+    private static Engine.Mathx.Color Hex(string rrggbbaa) =>
+        Engine.Mathx.Color.TryParseHex("#" + rrggbbaa, out var c) ? c : throw new ArgumentException(rrggbbaa);
 }

@@ -19,10 +19,13 @@ public sealed class TestRoomTests
         Assert.EndsWith("content", loader.Source is FolderContentSource folder ? folder.RootDirectory : "");
 
         var instancing = loader.InstantiateAsync("TestRoom");
-        driver.Step();
+        // Indexing the content takes a frame per few files, so the frame count grows with the content.
+        Assert.True(driver.StepUntil(() => instancing.IsDone, maxFrames: 60));
         var room = Assert.IsType<GameObject>(instancing.Result);
 
-        Assert.Equal(new[] { "Wall", "Title", "Door", "Strip", "Lamp" }, room.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Equal(
+            new[] { "Wall", "Title", "Door", "Strip", "Lamp", "Scripts", "Hatch", "Status", "Panel", "Marker", "Sparkles", "Toggle", "Slider", "Field", "Dropdown", "Faded", "Turned", "Memory", "ScrollView" },
+            room.Transform.Children.Select(c => c.GameObject.Name));
         var door = room.Transform.Find("Door")!;
         var doorImage = door.GameObject.GetComponent<Image>()!;
         Assert.Equal(("door", 32, 64), (doorImage.Sprite!.Name, doorImage.Sprite.Width, doorImage.Sprite.Height));

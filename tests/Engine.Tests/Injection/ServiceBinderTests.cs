@@ -32,6 +32,8 @@ public sealed class ServiceBinderTests
 
         public string Code => "zh";
 
+        public Queue? InjectedQueue => _ch;
+
         public void Initialize() => _journal.Lines.Add("init Language, queue injected: " + (_ch is not null));
     }
 
@@ -124,6 +126,16 @@ public sealed class ServiceBinderTests
             "new Queue", "new Store(a)", "new GameRules", "new Language",
             "init Store, rules know store: True", "init GameRules", "init Language, queue injected: True",
         }, journal.Lines);
+    }
+
+    [Fact]
+    public void An_instance_bound_without_initialisation_is_injected_but_its_owner_initialises_it()
+    {
+        var journal = new Journal();
+        var language = new Language(journal);
+        new ServiceBinder().BindInstance(journal).BindInstance(language, initialize: false).Bind<Queue>().Build(new World());
+        Assert.DoesNotContain(journal.Lines, l => l.StartsWith("init Language"));
+        Assert.NotNull(language.InjectedQueue);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Nightferry.Engine.Mathx;
 using Nightferry.Engine.UI;
 using EngineText = Nightferry.Engine.UI.Text;
 using XnaMatrix = Microsoft.Xna.Framework.Matrix;
@@ -8,9 +9,10 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Nightferry.Desktop.Rendering.Text;
 
 /// <summary>
-/// Draws text labels: lays the text out in the label's rect (kept until the text, size or rect width
-/// changes, so a typewriter effect does not reflow), aligns it, and draws the first
-/// <see cref="EngineText.MaxVisibleCharacters"/> characters. Bold draws twice; italic slants the batch.
+/// Draws text labels: lays the label's rich-text runs out in its rect (kept until the text, size or rect
+/// width changes, so a typewriter effect does not reflow), aligns them, and draws the first
+/// <see cref="EngineText.MaxVisibleCharacters"/> characters in the label's draw colour (control tint
+/// included). Bold draws twice; italic slants the batch.
 /// </summary>
 public sealed class TextDrawer
 {
@@ -18,7 +20,8 @@ public sealed class TextDrawer
 
     private readonly ConditionalWeakTable<EngineText, CachedLayout> _layouts = new();
 
-    private sealed record LayoutKey(string Value, float FontSize, bool Rich, bool Wrap, float LineSpacing, float Width);
+    // The runs list is replaced whenever the label's text changes, so it compares by reference.
+    private sealed record LayoutKey(IReadOnlyList<TextRun> Runs, float FontSize, bool Wrap, float LineSpacing, float Width);
 
     private sealed class CachedLayout
     {
@@ -28,16 +31,18 @@ public sealed class TextDrawer
 
     public void Draw(EngineText label, DrawContext context)
     {
-        if (label.Value.Length == 0 || label.MaxVisibleCharacters == 0) return;
+        if (label.MaxVisibleCharacters == 0) return;
+        var block = LayoutOf(label, context.Fonts);
+        if (block.Lines.Count == 0) return;
         var transform = label.Transform;
         var (min, max) = transform.LocalRect;
         var size = max - min;
-        var block = LayoutOf(label, size.X, context.Fonts);
         var (hf, vf) = Factors(label.Alignment);
         var world = transform.LocalToWorld;
         var (rotation, scale) = QuadPlacement.Axes(world);
         var top = (size.Y - block.Height) * vf;
         var visible = label.MaxVisibleCharacters;
+        var drawColor = label.DrawColor;
 
         foreach (var line in block.Lines)
         {
@@ -49,15 +54,14 @@ public sealed class TextDrawer
                 {
                     var room = visible - span.FirstChar;
                     if (room <= 0) return;
-                    if (room < text.Length) text = text[..room];
+                    text = VisibleText.Prefix(text, room);
                 }
 
                 if (string.IsNullOrWhiteSpace(text)) continue;
                 var spanTop = line.Top + line.Baseline - context.Fonts.Ascent(span.Style.Size);
                 var local = new Vector2(min.X + left + span.X, max.Y - top - spanTop);
                 var screen = Camera.WorldToScreen(Vector2.Transform(local, world));
-                var color = span.Style.Color is { } c ? c with { A = c.A * label.Color.A } : label.Color;
-                var tint = context.Tint(color);
+                var tint = context.Tint(RunColor(span.Style.Color, label.Tint, drawColor));
                 var font = context.Fonts.Get(span.Style.Size);
                 var bold = span.Style.Bold;
                 var boldStep = new Vector2(MathF.Cos(rotation), MathF.Sin(rotation)) * FontLibrary.BoldOffset(span.Style.Size) * scale.X;
@@ -86,6 +90,48 @@ public sealed class TextDrawer
         }
     }
 
+    /// <summary>
+    /// The caret bar before visible character <paramref name="index"/> of a label, in the label's local
+    /// units: its top-left corner and height.
+    /// </summary>
+    public (Vector2 TopLeft, float Height) CaretOf(EngineText label, int index, ITextMeasurer measurer)
+    {
+        var (min, max) = label.Transform.LocalRect;
+        var caret = Caret(LayoutOf(label, measurer), index, max - min, label.Alignment, label.FontSize, label.LineSpacing, measurer);
+        return (new Vector2(min.X + caret.X, max.Y - caret.Top), caret.Height);
+    }
+
+    /// <summary>
+    /// Where a caret before visible character <paramref name="index"/> of a laid-out block stands in a rect
+    /// of <paramref name="size"/>: x from the rect's left, top from the rect's top, and its height (one line
+    /// of the label's font size). An empty block puts it where an empty line would be.
+    /// </summary>
+    public static (float X, float Top, float Height) Caret(TextBlock block, int index, Vector2 size, TextAlignment alignment,
+        float fontSize, float lineSpacing, ITextMeasurer measurer)
+    {
+        var (hf, vf) = Factors(alignment);
+        var height = measurer.LineHeight(fontSize);
+        if (block.Lines.Count == 0)
+        {
+            var lineHeight = height * lineSpacing;
+            return (size.X * hf, (size.Y - lineHeight) * vf + lineHeight - height, height);
+        }
+
+        var line = block.Lines[0];
+        foreach (var l in block.Lines)
+            if (l.Start <= index) line = l;
+
+        var x = 0f;
+        foreach (var span in line.Spans)
+        {
+            if (span.FirstChar > index) break;
+            x = span.X + measurer.Width(VisibleText.Prefix(span.Text, index - span.FirstChar), span.Style);
+        }
+
+        var top = (size.Y - block.Height) * vf + line.Top + line.Baseline - measurer.Ascent(fontSize);
+        return ((size.X - line.Width) * hf + x, top, height);
+    }
+
     /// <summary>Horizontal and vertical placement: 0 left/top, 0.5 centre, 1 right/bottom.</summary>
     public static (float Horizontal, float Vertical) Factors(TextAlignment alignment)
     {
@@ -93,14 +139,18 @@ public sealed class TextDrawer
         return ((index % 3) / 2f, (index / 3) / 2f);
     }
 
-    private TextBlock LayoutOf(EngineText label, float width, ITextMeasurer measurer)
+    /// <summary>A run's own colour takes the control tint and the label's alpha; without one the label's draw colour applies.</summary>
+    public static Color RunColor(Color? run, Color tint, Color drawColor) =>
+        run is { } c ? (c * tint) with { A = c.A * drawColor.A } : drawColor;
+
+    private TextBlock LayoutOf(EngineText label, ITextMeasurer measurer)
     {
-        var key = new LayoutKey(label.Value, label.FontSize, label.RichText, label.Wrap, label.LineSpacing, width);
+        var width = label.Transform.Size.X;
+        var key = new LayoutKey(label.Runs, label.FontSize, label.Wrap, label.LineSpacing, width);
         var cached = _layouts.GetOrCreateValue(label);
         if (cached.Key != key || cached.Block is null)
         {
-            var spans = RichTextParser.Parse(label.Value, label.RichText, label.FontSize);
-            cached.Block = TextLayout.Layout(spans, label.Wrap ? width : 0, label.LineSpacing, label.FontSize, measurer);
+            cached.Block = TextLayout.Layout(key.Runs, label.Wrap ? width : 0, label.LineSpacing, label.FontSize, measurer);
             cached.Key = key;
         }
 

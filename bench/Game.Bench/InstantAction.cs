@@ -1,0 +1,15 @@
+using Nightferry.Game.Nodes;
+
+namespace Nightferry.Game.Bench;
+
+/// <summary>An action whose work is done as soon as it is called.</summary>
+public sealed class InstantAction : NodeCompleteAction
+{
+    public int Calls { get; private set; }
+
+    public override void OnComplete()
+    {
+        Calls++;
+        FinishActing = true;
+    }
+}

@@ -1,0 +1,40 @@
+using Nightferry.Engine.Assets;
+using Nightferry.Engine.Content;
+using Nightferry.Engine.Objects;
+using Nightferry.Game.Core;
+using Nightferry.Game.Nodes;
+
+namespace Nightferry.Desktop.Hosting;
+
+/// <summary>
+/// The content a run reads: the content folder through the world's asset loader, with the type names
+/// of the engine and of the game. Set up once at session start, before anything loads.
+/// </summary>
+public static class GameContent
+{
+    /// <summary>The engine's components and assets plus every public component, asset and record of the game.</summary>
+    public static ContentTypeRegistry Types() => GameBoot.ContentTypes();
+
+    /// <summary>Points the world's asset loader at <paramref name="contentDir"/>; returns its synchronous library.</summary>
+    public static ContentLibrary Attach(World world, string contentDir) =>
+        world.Assets().UseSource(new FolderContentSource(contentDir)).UseTypes(Types()).Library;
+
+    /// <summary>Loads every content file of <paramref name="contentDir"/> and returns every problem found.</summary>
+    public static IReadOnlyList<ContentError> Check(string contentDir) =>
+        new ContentLibrary(new FolderContentSource(contentDir), Types()).CheckAll();
+
+    /// <summary>The node-graph authoring problems of every template under <paramref name="contentDir"/>.</summary>
+    public static IReadOnlyList<string> CheckNodeGraphs(string contentDir)
+    {
+        var library = new ContentLibrary(new FolderContentSource(contentDir), Types());
+        var world = new World();
+        var problems = new List<string>();
+        foreach (var path in library.Source.List())
+        {
+            if (!path.EndsWith(".yaml", StringComparison.Ordinal)) continue;
+            if (library.Load(path) is ObjectTemplate template) problems.AddRange(NodeGraphValidator.ValidateTemplate(world, template));
+        }
+
+        return problems;
+    }
+}

@@ -1,0 +1,14 @@
+using R3;
+
+namespace Nightferry.Game.Nodes;
+
+/// <summary>The full-screen black transition that hides work from the player. The scene manager implements it.</summary>
+public interface IBlackScreenTransition
+{
+    /// <summary>
+    /// An operation, started on subscription, that fades to black over <paramref name="FadeInTime"/> seconds
+    /// with input locked, runs <paramref name="ActionWhenBlack"/>, fades back over <paramref name="FadeOutTime"/>,
+    /// runs <paramref name="ActionWhenFinish"/>, and emits that operation's values and completes after it. Main thread.
+    /// </summary>
+    Observable<Unit> ShowBlackScreen(Observable<Unit> ActionWhenBlack, Observable<Unit> ActionWhenFinish, float FadeInTime, float FadeOutTime);
+}

@@ -1,0 +1,44 @@
+using Nightferry.Engine.Content;
+using Nightferry.Game.Core;
+
+namespace Nightferry.Game.Tests.Startup;
+
+[Collection(GameStatics.Name)]
+public sealed class ContentCheckTests
+{
+    [Fact]
+    public void Every_content_file_of_the_game_loads_with_the_game_types()
+    {
+        var library = new ContentLibrary(FolderContentSource.FindDefault(), GameBoot.ContentTypes());
+
+        Assert.Empty(library.CheckAll().Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public void The_engine_scenes_list_templates_that_exist()
+    {
+        var library = new ContentLibrary(FolderContentSource.FindDefault(), GameBoot.ContentTypes());
+
+        foreach (var scene in GameBoot.EngineScenes)
+            foreach (var key in scene.TemplateKeys)
+                Assert.NotNull(library.Load<Nightferry.Engine.Assets.ObjectTemplate>(key));
+    }
+
+    [Fact]
+    public void A_bad_value_in_the_installer_is_reported_with_its_file_and_line()
+    {
+        var content = new OverlayContentSource().With("settings/GameSettingsInstaller.yaml", """
+            address: GameSettingsInstaller
+            GameSettingsInstaller:
+              GameSettings:
+                numericalSettings: settings/Missing.yaml
+            """);
+        var world = new Nightferry.Engine.Objects.World();
+
+        var error = Assert.Throws<ContentException>(() => GameBoot.Start(world, content,
+            new Nightferry.Engine.Platform.UserDataFolder(Path.GetTempPath()), new Nightferry.Engine.Platform.DeviceInfo("device-1", default)));
+
+        Assert.Contains("content/settings/GameSettingsInstaller.yaml:4:", error.Message, StringComparison.Ordinal);
+        Assert.Contains("GameManager.Settings.numericalSettings", error.Message, StringComparison.Ordinal);
+    }
+}
