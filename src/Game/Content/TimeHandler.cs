@@ -13,7 +13,7 @@ namespace Nightferry.Game.Content;
 /// <summary>
 /// The network time: at start-up it asks both configured sources at once (<see cref="TimeSources"/>),
 /// takes the first usable answer and from then on counts forward on the world's real time. Without any
-/// configured source the machine's clock answers at once. When no source answers usably within
+/// configured source the machine's clock answers, in the next frame. When no source answers usably within
 /// <see cref="TimeOutSeconds"/>, a quit-or-retry box asks the player. The request runs as the command
 /// "LoadTime", so start-up (which waits for every queue line to empty) waits for it. Answers arrive in
 /// the background and are handed to the frame loop; everything else runs on the main thread.
@@ -88,8 +88,9 @@ public sealed class TimeHandler : IInitializable, IDisposable
 
     private Observable<Unit> LoadOperation() => Observable.Defer(() =>
         {
+            // The clock is read in the next frame, so it reaches the main thread the way network answers do.
             var answers = Sources.UsesClock
-                ? Observable.Return(Clock.Now)
+                ? _world.Rx().WaitFrames(1).Select(this, static (_, th) => th.Clock.Now)
                 : Observable.Merge(GetTimeMethod1(), GetTimeMethod2());
             return answers.Where(this, static (t, th) => th.Usable(t)).Take(1);
         })

@@ -25,7 +25,7 @@ public sealed class TimeSourceSettingsTests
     }
 
     [Fact]
-    public void Without_endpoints_the_machine_clock_answers_at_once_on_a_free_line()
+    public void Without_endpoints_the_machine_clock_answers_in_the_next_frame_on_a_free_line()
     {
         var journal = new List<string>();
         var saveLoad = new ProbeCommand("InitialSQLHandler", journal);
@@ -35,9 +35,13 @@ public sealed class TimeSourceSettingsTests
             .BindInstance(new TimeSources())
             .Bind<TimeHandler>());
         var time = w.Services.Resolve<TimeHandler>();
+        var loadTime = () => w.Messages(LogType.Warning).Where(m => m.StartsWith("LoadTime", StringComparison.Ordinal));
 
-        Assert.Equal(MachineNow.AddHours(8), time.GameStartTime);
-        Assert.Equal(["LoadTimeStart -> QueueLine: 1", "LoadTimeEnd"], w.Messages(LogType.Warning).Where(m => m.StartsWith("LoadTime", StringComparison.Ordinal)));
+        Assert.Equal(["LoadTimeStart -> QueueLine: 1"], loadTime());
+        Assert.Equal(DateTime.MinValue, time.GameStartTime);
+        w.Driver.Step();
+        Assert.Equal(MachineNow.AddHours(8), time.CurrentTime);
+        Assert.Equal(["LoadTimeStart -> QueueLine: 1", "LoadTimeEnd"], loadTime());
         Assert.True(saveLoad.Running);
         w.Driver.Step(120);
         Assert.Equal(MachineNow.AddHours(8).AddSeconds(2), time.CurrentTime, TimeSpan.FromMilliseconds(1));
