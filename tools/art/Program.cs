@@ -8,11 +8,18 @@ if (args.Length < 1 || args[0].StartsWith('-'))
     return 2;
 }
 var output = new Output(args[0]);
+bool markdown = args.Contains("--markdown");
+args = args.Where(a => a != "--markdown").ToArray();
 var groups = new (string Name, Action<Output> Make)[]
 {
+    ("start", StartPage.Make),
     ("corridor", Corridor.Make),
     ("ticket-office", TicketOffice.Make),
     ("car-deck", CarDeck.Make),
+    ("promenade", Promenade.Make),
+    ("strongbox", StrongboxCloseUp.Make),
+    ("items", Items.Make),
+    ("ui", Ui.Make),
 };
 var wanted = args.Skip(1).ToHashSet(StringComparer.OrdinalIgnoreCase);
 foreach (var (name, make) in groups)
@@ -31,4 +38,15 @@ foreach (var e in output.Written)
     Console.WriteLine($"  wrote {e.Path} {e.Width}x{e.Height} {size / 1024} KiB");
 }
 Console.WriteLine($"{output.Written.Count} pictures, {total / 1024} KiB");
+if (markdown)
+{
+    // the picture table for tools/art/README.md; overlays give their centre in world space (y up, origin mid-screen)
+    Console.WriteLine("| path | size | what it shows | used by | centre in the room |");
+    Console.WriteLine("| --- | --- | --- | --- | --- |");
+    foreach (var e in output.Written)
+    {
+        string place = e.Place is { } p ? $"({p.X + e.Width / 2f - 960:0.#}, {540 - (p.Y + e.Height / 2f):0.#})" : "";
+        Console.WriteLine($"| `{e.Path}` | {e.Width}x{e.Height} | {e.What} | {e.UsedBy} | {place} |");
+    }
+}
 return 0;

@@ -23,7 +23,8 @@ public static class Fx
                 float n = (Rng.Hash(x + offsetX, y + offsetY, seed) + Rng.Hash(x + offsetX, y + offsetY, seed + 1) - 1) * amount;
                 int d = (int)MathF.Round(n);
                 if (d == 0) continue;
-                for (int c = 0; c < 3; c++) data[i + c] = (byte)Math.Clamp(data[i + c] + d, 0, 255);
+                int max = bitmap.AlphaType == SKAlphaType.Premul ? data[i + 3] : 255;
+                for (int c = 0; c < 3; c++) data[i + c] = (byte)Math.Clamp(data[i + c] + d, 0, max);
             }
         Marshal.Copy(data, 0, bitmap.GetPixels(), data.Length);
     }
