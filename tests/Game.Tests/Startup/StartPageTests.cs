@@ -48,7 +48,7 @@ public sealed class StartPageTests
     {
         using var run = GameRun.Fresh();
         var calls = new List<string>();
-        var hidden = run.World.CreateObject("Hidden", run.Find("StartScene/Title").Transform);
+        var hidden = run.World.CreateObject("Hidden", run.Find("StartScene/Background").Transform);
         hidden.SetActive(false);
         foreach (var go in new[] { run.Find("StartScene/StartButton/Label"), hidden, run.Find("StartScene/Manager"), run.Find("Persistent") })
             go.AddComponent<SavedStateProbe>().Setup(calls, run.InitPanel);
@@ -57,7 +57,7 @@ public sealed class StartPageTests
 
         Assert.Equal(
         [
-            "StartScene/Title/Hidden (covered)",
+            "StartScene/Background/Hidden (covered)",
             "StartScene/StartButton/Label (covered)",
             "StartScene/Manager (covered)",
         ], calls);
