@@ -170,11 +170,11 @@ internal sealed class SceneRun : IDisposable
 
     public Text BellLabel(GameObject room) => room.Transform.Find("Bell/Label")!.GameObject.GetComponent<Text>()!;
 
-    /// <summary>A click in the middle of the screen: pressed and released in the next frame, which this steps.</summary>
-    public void ClickScreen()
+    /// <summary>A click at the centre of <paramref name="on"/> (default: of the screen), pressed and released in the next frame, which this steps.</summary>
+    public void ClickScreen(GameObject? on = null)
     {
         var feed = Run.World.Feature<InputFeed>();
-        var centre = Camera.WorldToScreen(System.Numerics.Vector2.Zero);
+        var centre = Camera.WorldToScreen(on?.Transform.Position ?? System.Numerics.Vector2.Zero);
         feed.Enqueue(new RawInputEvent(RawInputKind.PointerDown, centre));
         feed.Enqueue(new RawInputEvent(RawInputKind.PointerUp, centre));
         Run.Step();
