@@ -157,4 +157,37 @@ public sealed class SceneChangeTests
         Assert.Equal("Attic", s.Manager.currentSceneId);
         Assert.Equal(0f, node.GetComponent<Nightferry.Game.Nodes.Actions.ShowSceneAction>()!.fadeTime);
     }
+
+    [Fact]
+    public void The_after_finish_node_runs_once_the_screen_is_back_and_the_change_ends_with_it()
+    {
+        using var s = SceneRun.Start(extra: ("fixture/switch/after.yaml", """
+            template:
+              name: ToAtticThenSay
+              components:
+                - NodeController
+                - ShowSceneAction: { sceneId: Attic, actionAfterFinish: Say, fadeTime: 0.25 }
+              children:
+                - name: Say
+                  components:
+                    - NodeController
+                    - EventHookAction:
+                        events:
+                          PersistentCalls:
+                            - { Target: Say/Label, ComponentType: Text, MethodName: set_Value, Mode: String, StringArgument: said }
+                  children:
+                    - name: Label
+                      components: [ { Text: { Value: "" } } ]
+            """));
+
+        var node = s.Go("Attic", "fixture/switch/after.yaml");
+        var label = node.Transform.Find("Say/Label")!.GameObject.GetComponent<Nightferry.Engine.UI.Text>()!;
+        s.Run.StepUntil(() => label.Value == "said", "the after-finish node");
+        var alphaWhenSaid = s.Black.Alpha;
+        s.Run.StepUntil(() => !node.IsActing, "the scene change finishing");
+
+        Assert.Equal(0f, alphaWhenSaid);
+        Assert.Equal("Attic", s.Manager.currentSceneId);
+        Assert.Empty(s.Run.Problems);
+    }
 }
