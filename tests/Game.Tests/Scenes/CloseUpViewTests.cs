@@ -40,13 +40,10 @@ public sealed class CloseUpViewTests
             """),
     ];
 
-    private static NodeController Node(SceneRun s, string path) =>
-        s.Run.World.Instantiate(s.Run.World.Assets().Library.Load<ObjectTemplate>(path)).GetComponent<NodeController>()!;
-
     private static GameObject Open(SceneRun s)
     {
         var before = s.FeatureRoot.Transform.ChildCount;
-        Node(s, "fixture/views/open-note.yaml").CheckCompletion();
+        s.SpawnNode("fixture/views/open-note.yaml").CheckCompletion();
         s.Run.StepUntil(() => s.FeatureRoot.Transform.ChildCount > before, "opening the view");
         return s.FeatureRoot.Transform.GetChild(before).GameObject;
     }
@@ -59,7 +56,7 @@ public sealed class CloseUpViewTests
         using var s = SceneRun.Start(extra: Views);
         s.Ui.showFeatureTime = seconds;
 
-        s.Manager.OpenFeature(s.Run.World.Assets().Library.Load<ObjectTemplate>("fixture/views/note.yaml"));
+        s.Manager.OpenFeature(s.Template("fixture/views/note.yaml"));
         var view = s.FeatureRoot.Transform.GetChild(0).GameObject;
         var start = view.Transform.LocalScale.X;
         var largest = 0f;
@@ -88,7 +85,7 @@ public sealed class CloseUpViewTests
         var second = Open(s);
         s.Step(30);
 
-        var close = Node(s, "fixture/views/close.yaml");
+        var close = s.SpawnNode("fixture/views/close.yaml");
         close.CheckCompletion();
         s.Step(15);
         var midway = (second.Transform.LocalScale.X < 1f, close.IsActing, closed);

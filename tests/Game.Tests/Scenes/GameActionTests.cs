@@ -22,7 +22,7 @@ public sealed class GameActionTests
 
     private static NodeController Run(SceneRun s, string name)
     {
-        var node = s.Run.World.Instantiate(s.Run.World.Assets().Library.Load<ObjectTemplate>($"fixture/nodes/{name}.yaml")).GetComponent<NodeController>()!;
+        var node = s.SpawnNode($"fixture/nodes/{name}.yaml");
         node.CheckCompletion();
         s.Step(2);
         return node;

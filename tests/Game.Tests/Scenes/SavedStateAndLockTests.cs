@@ -49,7 +49,7 @@ public sealed class SavedStateAndLockTests
     {
         using var s = SceneRun.Start(extra: Extra);
         var lib = s.Run.World.Assets().Library;
-        s.Manager.OpenFeature(lib.Load<ObjectTemplate>("fixture/views/note.yaml"));
+        s.Manager.OpenFeature(s.Template("fixture/views/note.yaml"));
         var uiLamp = s.Run.World.CreateObject("UiLamp", s.Run.Find("GameScene/UIRoot").Transform);
         uiLamp.SetActive(false);
         uiLamp.AddComponent<ActivationRecorder>().ID = lib.Load<SQLIdHolder>("fixture/ids/lamp.yaml");
@@ -60,7 +60,7 @@ public sealed class SavedStateAndLockTests
         switch (how)
         {
             case "manager": s.Manager.ResetActivation(); break;
-            case "RefreshID": s.Run.World.Instantiate(lib.Load<ObjectTemplate>("fixture/refresh.yaml")).GetComponent<RefreshID>()!.Refresh(); break;
+            case "RefreshID": s.Run.World.Instantiate(s.Template("fixture/refresh.yaml")).GetComponent<RefreshID>()!.Refresh(); break;
             default: s.Run.Boot.Services.Resolve<IActivationResetter>().ResetActivation(); break;
         }
 
@@ -128,7 +128,7 @@ public sealed class SavedStateAndLockTests
         audio.PlayLoopAudio(ClipNumbers.DeepAmbience, 0f, AudioType.Ambient);
         s.Run.Save.LoadTempData(1);
 
-        s.Run.World.Instantiate(s.Run.World.Assets().Library.Load<ObjectTemplate>("fixture/home.yaml")).GetComponent<NodeController>()!.CheckCompletion();
+        s.SpawnNode("fixture/home.yaml").CheckCompletion();
         s.Run.StepUntil(() => s.Run.World.ActiveSceneIndex == GameBoot.StartSceneIndex, "loading the start page");
 
         Assert.Equal(0, s.Run.Save.CurrentTempSlotId);

@@ -148,12 +148,17 @@ internal sealed class SceneRun : IDisposable
     public NodeController Go(string sceneId, string? path = null)
     {
         if (_lastNode is { } last) Run.StepUntil(() => !last.IsActing, "the end of the last scene change");
-        var template = Run.World.Assets().Library.Load<ObjectTemplate>(path ?? $"fixture/switch/{sceneId}.yaml");
-        var node = Run.World.Instantiate(template).GetComponent<NodeController>()!;
+        var node = SpawnNode(path ?? $"fixture/switch/{sceneId}.yaml");
         node.CheckCompletion();
         Run.StepUntil(() => Locked, "the start of the black screen");
         return _lastNode = node;
     }
+
+    /// <summary>The template at content <paramref name="path"/>.</summary>
+    public ObjectTemplate Template(string path) => Run.World.Assets().Library.Load<ObjectTemplate>(path);
+
+    /// <summary>Builds the node template at <paramref name="path"/> as a new root and returns its node.</summary>
+    public NodeController SpawnNode(string path) => Run.World.Instantiate(Template(path)).GetComponent<NodeController>()!;
 
     /// <summary>Runs frames until the running transition has ended.</summary>
     public void StepUntilUnlocked() => Run.StepUntil(() => !Locked, "the end of the black screen");
