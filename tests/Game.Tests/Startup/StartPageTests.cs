@@ -1,3 +1,5 @@
+using Nightferry.Game.Save;
+using Nightferry.Game.Nodes;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Scenes;
 using Nightferry.Game.Audio;
@@ -41,6 +43,26 @@ public sealed class StartPageTests
         networkTime.Complete();
         run.StepToStartPage();
         Assert.Contains("StartGameStart -> QueueLine: 0", run.Warnings);
+    }
+
+    [Fact]
+    public void A_recorder_on_the_start_page_takes_its_saved_state_before_the_page_is_uncovered()
+    {
+        var key = new SQLIdHolder { ID = "start-lamp", IsSystemData = true };
+        using var first = GameRun.Fresh();
+        first.StepToStartPage();
+        first.Save.SetValue(key, false, SaveImmediately: true);
+        first.Quit();
+
+        using var second = GameRun.Again(first);
+        var lamp = second.World.CreateObject("Lamp", second.Find("StartScene/Background").Transform);
+        var recorder = lamp.AddComponent<ActivationRecorder>();
+        recorder.ID = key;
+        recorder.DefaultActivation = true;
+        second.StepToStartPage();
+
+        Assert.False(lamp.ActiveSelf);
+        Assert.Empty(second.Problems);
     }
 
     [Fact]
