@@ -3,6 +3,7 @@ using Nightferry.Engine.Messaging;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Reactive;
 using Nightferry.Game.Core;
+using Nightferry.Game.Save;
 
 namespace Nightferry.Game.Bench;
 
@@ -21,4 +22,19 @@ internal sealed class BenchWorld
     public HeadlessDriver Driver { get; }
 
     public CommandHandler Commands { get; }
+
+    /// <summary>A save store on a new file in a new temporary folder, after its start-up load.</summary>
+    public SaveHandler LoadedStore(out string folder)
+    {
+        folder = Path.Combine(Path.GetTempPath(), "nightferry-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var store = new SaveHandler(
+            new SaveHandler.Settings { SystemDataTableName = "SystemData", TempDataTableTitle = "TempData" },
+            new SaveHandler.SystemSQLTitles(),
+            new SaveFileSettings { FilePath = Path.Combine(folder, "save.db") },
+            "bench-device", Commands, World.Log, World.Rx().Frames);
+        store.Initialize();
+        Driver.StepUntil(() => store.IsLoaded);
+        return store;
+    }
 }

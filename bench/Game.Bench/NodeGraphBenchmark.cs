@@ -29,17 +29,11 @@ public class NodeGraphBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "nightferry-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
         _bench = new BenchWorld();
         var world = _bench.World;
         world.Input();
-        _store = new SaveHandler(new SaveHandler.Settings(), new SaveHandler.SystemSQLTitles(),
-            new SaveFileSettings { FilePath = Path.Combine(_folder, "save.db") },
-            "bench-device", _bench.Commands, world.Log, world.Rx().Frames);
+        _store = _bench.LoadedStore(out _folder);
         _injector = new ServiceBinder().BindInstance(_bench.Commands).BindInstance(_store).Build(world);
-        _store.Initialize();
-        _bench.Driver.StepUntil(() => _store.IsLoaded);
 
         var holder = world.CreateObject("Graphs");
         holder.SetActive(false);

@@ -23,17 +23,8 @@ public class SaveStoreBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "nightferry-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
         _bench = new BenchWorld();
-        var titles = new SaveHandler.SystemSQLTitles();
-        _store = new SaveHandler(
-            new SaveHandler.Settings { SystemDataTableName = "SystemData", TempDataTableTitle = "TempData" },
-            titles,
-            new SaveFileSettings { FilePath = Path.Combine(_folder, "save.db") },
-            "bench-device", _bench.Commands, _bench.World.Log, _bench.World.Rx().Frames);
-        _store.Initialize();
-        _bench.Driver.StepUntil(() => _store.IsLoaded);
+        _store = _bench.LoadedStore(out _folder);
         _store.LoadTempData(0);
         _ids = new SQLIdHolder[Values];
         for (var i = 0; i < Values; i++)

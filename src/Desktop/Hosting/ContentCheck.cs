@@ -6,7 +6,9 @@ public static class ContentCheck
     /// <summary>Checks <paramref name="contentDir"/>; 0 when it is clean, <see cref="Program.Failed"/> when anything is wrong.</summary>
     public static int Run(string contentDir, TextWriter stdout, TextWriter errors)
     {
-        var problems = GameContent.Check(contentDir);
+        var problems = GameContent.Check(contentDir).Select(p => p.ToString()).ToList();
+        // Files that load may still wire their node graphs wrongly; each template's graph is checked as authored.
+        if (problems.Count == 0) problems.AddRange(GameContent.CheckNodeGraphs(contentDir));
         foreach (var problem in problems) errors.WriteLine(problem);
         if (problems.Count == 0)
         {

@@ -2,6 +2,7 @@ using Nightferry.Engine.Assets;
 using Nightferry.Engine.Content;
 using Nightferry.Engine.Objects;
 using Nightferry.Game.Core;
+using Nightferry.Game.Nodes;
 
 namespace Nightferry.Desktop.Hosting;
 
@@ -21,4 +22,19 @@ public static class GameContent
     /// <summary>Loads every content file of <paramref name="contentDir"/> and returns every problem found.</summary>
     public static IReadOnlyList<ContentError> Check(string contentDir) =>
         new ContentLibrary(new FolderContentSource(contentDir), Types()).CheckAll();
+
+    /// <summary>The node-graph authoring problems of every template under <paramref name="contentDir"/>.</summary>
+    public static IReadOnlyList<string> CheckNodeGraphs(string contentDir)
+    {
+        var library = new ContentLibrary(new FolderContentSource(contentDir), Types());
+        var world = new World();
+        var problems = new List<string>();
+        foreach (var path in library.Source.List())
+        {
+            if (!path.EndsWith(".yaml", StringComparison.Ordinal)) continue;
+            if (library.Load(path) is ObjectTemplate template) problems.AddRange(NodeGraphValidator.ValidateTemplate(world, template));
+        }
+
+        return problems;
+    }
 }

@@ -5,6 +5,7 @@ using Nightferry.Engine.Content;
 using Nightferry.Engine.Input;
 using Nightferry.Engine.Logging;
 using Nightferry.Engine.Objects;
+using Nightferry.Engine.Platform;
 using Nightferry.Game.Platform;
 
 namespace Nightferry.Desktop.Hosting;
@@ -276,10 +277,10 @@ public sealed class ProgramSession : IDisposable
         }
     }
 
+    // The platform's usual place (XDG data home on Linux); --data-dir overrides it.
     private static string DefaultDataDir()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "nightferry-user");
-        return Path.Combine(root, "Nightferry");
+        try { return UserDataFolder.ForCurrentUser().Path; }
+        catch (InvalidOperationException ex) { throw new StartupException(ex.Message, Program.Failed); }
     }
 }

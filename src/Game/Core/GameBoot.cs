@@ -22,7 +22,13 @@ public sealed class GameBoot : IDisposable
     public const int LoadingSceneIndex = 1;
     public const int GameSceneIndex = 2;
 
-    /// <summary>Content key of the audio manager with its clip list and the sound manager.</summary>
+    /// <summary>Name of the persistent root holding the message boxes.</summary>
+    public const string DialogLayerName = "Dialogs";
+
+    /// <summary>The message boxes every run can show.</summary>
+    public static readonly IReadOnlyList<string> DialogTemplates = ["ui/one-choice-message.yaml", "ui/two-choice-message.yaml"];
+
+    /// <summary>Content key of the audio manager with its clip list.</summary>
     public const string AudioManagerKey = "AudioManager";
 
     /// <summary>The engine scenes by build index: name and template keys.</summary>
@@ -77,6 +83,13 @@ public sealed class GameBoot : IDisposable
         // The audio manager plays from the title on and lives for the whole run.
         var audio = world.Instantiate(assets.Library.Load<ObjectTemplate>(AudioManagerKey));
         world.DontDestroyOnLoad(audio);
+
+        // Message boxes sit on a layer of their own above every engine scene; each scene load builds its
+        // roots last, so the layer moves back on top.
+        var dialogs = world.CreateObject(DialogLayerName);
+        world.DontDestroyOnLoad(dialogs);
+        foreach (var key in DialogTemplates) world.Instantiate(assets.Library.Load<ObjectTemplate>(key), dialogs.Transform);
+        scenes.SceneLoaded += _ => { if (!dialogs.IsDestroyed) dialogs.Transform.SetAsLastSibling(); };
 
         foreach (var scene in EngineScenes) scenes.Add(scene);
         _ = world.Input();

@@ -61,6 +61,9 @@ public sealed class GameSettingsInstaller : DataAsset
         var preferences = new PreferenceStore(dataFolder, world.Log);
         preferences.SaveOnQuit(world);
         binder.BindInstance(preferences);
+
+        // Scene components reach the game scene's manager through this holder; it starts empty.
+        binder.Bind<GameSceneManagerHost>();
     }
 
     /// <summary>The save store's settings, wrapped as authored.</summary>

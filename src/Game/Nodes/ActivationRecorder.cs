@@ -1,3 +1,4 @@
+using Nightferry.Game.Core;
 using Nightferry.Engine.Injection;
 using Nightferry.Engine.Objects;
 using Nightferry.Game.Save;
@@ -10,7 +11,7 @@ namespace Nightferry.Game.Nodes;
 /// Does nothing until called: the scene code calls <see cref="CheckActivation"/> when it builds a view,
 /// activation actions call <see cref="SetActive"/>. Main thread only.
 /// </summary>
-public class ActivationRecorder : ComponentWithID, INodeValidation
+public class ActivationRecorder : ComponentWithID, INodeValidation, ISavedActivation
 {
     [Inject] private SaveHandler _sh = null!;
 

@@ -16,8 +16,12 @@ public sealed class CheckpointCheck : Engine.Objects.Component, INodeCompletionC
 
     public bool Check()
     {
-        foreach (var condition in checkpoints)
+        for (var i = 0; i < checkpoints.Count; i++)
+        {
+            var condition = checkpoints[i] ?? throw new InvalidOperationException($"{nameof(CheckpointCheck)} on '{GameObject.Path}': {nameof(checkpoints)}[{i}] is empty");
             if (!condition.IsComplete) return 检测未完成;
+        }
+
         return !检测未完成;
     }
 }

@@ -10,8 +10,12 @@ public sealed class ExcludeConditionCheck : Engine.Objects.Component, INodeCompl
 
     public bool Check()
     {
-        foreach (var node in Controllers)
+        for (var i = 0; i < Controllers.Count; i++)
+        {
+            var node = Controllers[i] ?? throw new InvalidOperationException($"{nameof(ExcludeConditionCheck)} on '{GameObject.Path}': {nameof(Controllers)}[{i}] is empty");
             if (node.IsComplete) return false;
+        }
+
         return true;
     }
 }

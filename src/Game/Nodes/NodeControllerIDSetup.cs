@@ -1,7 +1,4 @@
-using Nightferry.Engine.Messaging;
-using Nightferry.Engine.Objects;
 using Nightferry.Game.Save;
-using R3;
 
 namespace Nightferry.Game.Nodes;
 
@@ -10,10 +7,8 @@ namespace Nightferry.Game.Nodes;
 /// listed branch; listens for as long as the setup exists.
 /// </summary>
 [Node(NodeAttribute.NodeType.Setup, NodeMenu.NodeControllerIDSetup)]
-public sealed class NodeControllerIDSetup : Component, INodeSetup, INodeValidation
+public sealed class NodeControllerIDSetup : MessageTriggerSetup<NodeController.NodeSignal>, INodeValidation
 {
-    private IDisposable? _subscription;
-
     /// <summary>The node to listen to.</summary>
     public NCIdHolder? NodeId { get; set; }
 
@@ -25,15 +20,6 @@ public sealed class NodeControllerIDSetup : Component, INodeSetup, INodeValidati
 
     public List<NodeController.NodeSignal.Type> FiredType { get; set; } = new();
 
-    public void Setup(NodeController nc)
-    {
-        _subscription?.Dispose();
-        _subscription = World.Broker().Receive<NodeController.NodeSignal>().Subscribe((this, nc), static (signal, s) =>
-        {
-            if (s.Item1.Fires(signal)) s.nc.CheckCompletion();
-        });
-    }
-
     public void Validate(NodeValidationReport report)
     {
         report.Required(NodeId, nameof(NodeId));
@@ -41,10 +27,8 @@ public sealed class NodeControllerIDSetup : Component, INodeSetup, INodeValidati
         if (FiredType.Count == 0) report.Problem(nameof(FiredType), "is empty, so it never triggers");
     }
 
-    protected override void OnDestroyed() => _subscription?.Dispose();
-
-    private bool Fires(NodeController.NodeSignal signal) =>
-        ReferenceEquals(signal.Id, NodeId) && NodeId is not null
+    protected override bool Fires(NodeController.NodeSignal signal) =>
+        NodeId is not null && ReferenceEquals(signal.Id, NodeId)
         && (signal.IsComplete ? OnComplete : OnIncomplete)
         && FiredType.Contains(signal.SignalType);
 }

@@ -120,21 +120,22 @@ internal sealed class NodeRun(NodeController node, bool complete, SaveHandler? c
             return parts;
         }
 
-        private bool RunsAlongside(NodeController.ParallelNode parallel) =>
-            (complete ? parallel.ActingOnComplete : parallel.ActingOnIncomplete) && parallel.Controller is { IsDestroyed: false };
+        // A node that was never switched on has not dropped its empty entries; they are skipped here too.
+        private bool RunsAlongside(NodeController.ParallelNode? parallel) =>
+            parallel is not null && (complete ? parallel.ActingOnComplete : parallel.ActingOnIncomplete) && parallel.Controller is { IsDestroyed: false };
 
         private Part[] CollectChildren()
         {
             var children = complete ? node.CompleteChildNodes : node.IncompleteChildNodes;
             var count = 0;
             foreach (var child in children)
-                if (!child.IsDestroyed) count++;
+                if (child is { IsDestroyed: false }) count++;
             if (count == 0) return [];
 
             var parts = new Part[count];
             var i = 0;
             foreach (var child in children)
-                if (!child.IsDestroyed) parts[i++] = new Part(this, child.GetObservable());
+                if (child is { IsDestroyed: false }) parts[i++] = new Part(this, child.GetObservable());
             return parts;
         }
 

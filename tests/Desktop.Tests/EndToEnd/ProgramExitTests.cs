@@ -17,6 +17,7 @@ public class ProgramExitTests : IDisposable
         { "--headless --frames 3 --scene attic --data-dir {dir}/data", 2, "stderr", "nightferry: unknown scene 'attic' (scenes: test-room)" },
         { "--check-content", 0, "stdout", "no problems" },
         { "--check-content --content {dir}/broken", 1, "stderr", "broken/rooms/attic.yaml:4:16: Image.Colour: unknown field" },
+        { "--check-content --content {dir}/miswired", 1, "stderr", "rooms/drawer.yaml: .: CheckpointCheck is not on a node (the object has no NodeController), so nothing runs it" },
         { "--check-content --content {dir}/broken", 1, "stderr", "nightferry: 2 content problems in" },
         { "--headless --frames 3 --scene test-room --content {dir}/broken --data-dir {dir}/data", 1, "stderr", "nightferry: scene 'test-room' cannot be loaded:\nbroken/rooms/test-room.yaml:3:13: children: expected a list of objects" },
         { "--headless --play {dir}/bad.txt --data-dir {dir}/data", 2, "stderr", "bad.txt:2: unknown step 'clik'" },
@@ -35,6 +36,8 @@ public class ProgramExitTests : IDisposable
         _folder.File("expect.txt", "wait 1\nexpect-log \"ferry sank\"\n");
         _folder.File("long.txt", "wait 100\n");
         _folder.File("ok.txt", "click 10 10\nkey Escape\ntype \"夜渡\"\nexpect-log \"Nightferry started\"\n");
+        Directory.CreateDirectory(_folder.Combine("miswired/rooms"));
+        _folder.File("miswired/rooms/drawer.yaml", "template:\n  name: Drawer\n  components:\n    - CheckpointCheck\n");
         Directory.CreateDirectory(_folder.Combine("broken/rooms"));
         _folder.File("broken/rooms/attic.yaml", "template:\n  name: Attic\n  components:\n    - Image: { Colour: red }\n");
         _folder.File("broken/rooms/test-room.yaml", "template:\n  name: TestRoom\n  children: 3\n");

@@ -142,6 +142,29 @@ public sealed class NodeCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_check_that_throws_when_a_child_decides_its_branch_fails_the_run_with_a_message_naming_the_entry()
+    {
+        var room = _w.Spawn("rooms/room.yaml", """
+            template:
+              components:
+                - NodeController: { ID: ids/busy.yaml, CompleteChildNodes: [Child] }
+                - ProbeAction: {}
+              children:
+                - name: Child
+                  components:
+                    - NodeController: { ID: ids/other.yaml }
+                    - CheckpointCheck: { checkpoints: [~] }
+            """);
+
+        Node(room, ".").CheckCompletion();
+        _w.Step();
+
+        Assert.Equal(["signal busy complete Start", "signal busy complete Error"], _w.Journal.Where(l => l.StartsWith("signal")));
+        Assert.Contains(_w.Entries, e => e.Message.StartsWith("ActionTrace:busy") && e.Message.Contains("CheckpointCheck on 'room/Child': checkpoints[0] is empty"));
+        Assert.True(_w.Commands.ActionQueueDic[0].IsEmpty);
+    }
+
+    [Fact]
     public void A_failed_run_alone_writes_nothing_to_the_file()
     {
         var room = _w.Spawn("rooms/room.yaml", """

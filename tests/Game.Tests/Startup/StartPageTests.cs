@@ -1,3 +1,5 @@
+using Nightferry.Game.Save;
+using Nightferry.Game.Nodes;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Scenes;
 using Nightferry.Game.Audio;
@@ -44,11 +46,31 @@ public sealed class StartPageTests
     }
 
     [Fact]
+    public void A_recorder_on_the_start_page_takes_its_saved_state_before_the_page_is_uncovered()
+    {
+        var key = new SQLIdHolder { ID = "start-lamp", IsSystemData = true };
+        using var first = GameRun.Fresh();
+        first.StepToStartPage();
+        first.Save.SetValue(key, false, SaveImmediately: true);
+        first.Quit();
+
+        using var second = GameRun.Again(first);
+        var lamp = second.World.CreateObject("Lamp", second.Find("StartScene/Background").Transform);
+        var recorder = lamp.AddComponent<ActivationRecorder>();
+        recorder.ID = key;
+        recorder.DefaultActivation = true;
+        second.StepToStartPage();
+
+        Assert.False(lamp.ActiveSelf);
+        Assert.Empty(second.Problems);
+    }
+
+    [Fact]
     public void Saved_object_states_of_the_start_page_are_applied_before_it_is_uncovered()
     {
         using var run = GameRun.Fresh();
         var calls = new List<string>();
-        var hidden = run.World.CreateObject("Hidden", run.Find("StartScene/Title").Transform);
+        var hidden = run.World.CreateObject("Hidden", run.Find("StartScene/Background").Transform);
         hidden.SetActive(false);
         foreach (var go in new[] { run.Find("StartScene/StartButton/Label"), hidden, run.Find("StartScene/Manager"), run.Find("Persistent") })
             go.AddComponent<SavedStateProbe>().Setup(calls, run.InitPanel);
@@ -57,7 +79,7 @@ public sealed class StartPageTests
 
         Assert.Equal(
         [
-            "StartScene/Title/Hidden (covered)",
+            "StartScene/Background/Hidden (covered)",
             "StartScene/StartButton/Label (covered)",
             "StartScene/Manager (covered)",
         ], calls);

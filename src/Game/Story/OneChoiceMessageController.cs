@@ -1,0 +1,27 @@
+using Nightferry.Engine.UI;
+
+namespace Nightferry.Game.Story;
+
+/// <summary>The box with one button: shows a <see cref="MessageManager.OneChoiceMessage"/>.</summary>
+public sealed class OneChoiceMessageController
+    : MessageBoxController<OneChoiceMessageController>, MessageManager.IOneChoiceMessageHandler
+{
+    public Text? MessageText { get; set; }
+
+    public Text? ButtonText { get; set; }
+
+    public Button? Button { get; set; }
+
+    /// <summary>Shows the message and waits for the click; ignored while a message is on screen or for another kind.</summary>
+    public override void ShowMessage(MessageManager.IMessage imessage)
+    {
+        if (Showing || imessage is not MessageManager.OneChoiceMessage message) return;
+        MessageText!.Value = message.Message;
+        ButtonText!.Value = message.ChoiceTitle;
+        Listen(Button!, message.ChoiceAction);
+        Open();
+    }
+
+    protected override string? MissingReference() =>
+        MessageText is null ? nameof(MessageText) : ButtonText is null ? nameof(ButtonText) : Button is null ? nameof(Button) : null;
+}
