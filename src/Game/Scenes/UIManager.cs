@@ -13,7 +13,7 @@ namespace Nightferry.Game.Scenes;
 /// world's <see cref="Of"/>; game code inside a world uses the latter so parallel worlds never meet.
 /// Main thread only.
 /// </summary>
-public sealed partial class UIManager : Component
+public sealed partial class UIManager : Component, IGameUi
 {
     [Inject] private GameManager _gm = null!;
     [Inject] private ItemControll _ic = null!;

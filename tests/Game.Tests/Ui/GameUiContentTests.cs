@@ -2,6 +2,7 @@ using Nightferry.Engine.Assets;
 using Nightferry.Engine.Content;
 using Nightferry.Engine.Messaging;
 using Nightferry.Game.Scenes;
+using Nightferry.Game.Scenes.Ui;
 using Nightferry.Game.Tests.Startup;
 using R3;
 
@@ -16,8 +17,10 @@ public sealed class GameUiContentTests
     {
         using var run = GameRun.Fresh();
         run.StepToStartPage();
-        var ui = run.World.Instantiate(run.World.Assets().Library.Load<ObjectTemplate>("ui/game-ui.yaml"));
-        var manager = ui.GetComponent<UIManager>()!;
+        var host = run.World.CreateDetached("UIRoot");
+        host.AddComponent<GameUiHost>().template = run.World.Assets().Library.Load<ObjectTemplate>("ui/game-ui.yaml");
+        run.World.Attach(host, null);
+        var manager = host.GetComponentInChildren<UIManager>()!;
         var inventory = run.Boot.Services.Resolve<ItemControll>();
         var arrived = new List<string>();
         using var _ = run.World.Broker().Receive<ItemControll.GetItemMessage>().Subscribe(m => arrived.Add(m.item.ID));
@@ -29,6 +32,7 @@ public sealed class GameUiContentTests
 
         Assert.Equal(run.Game.getNumSettings().defaultBagCount, slots);
         Assert.Same(manager, UIManager.Of(run.World));
+        Assert.Same(manager, host.GetComponentInChildren<IGameUi>());
         Assert.Equal(["Lamp", "DoorPlate"], manager.Slots().Take(2).Select(s => s.item!.ID)); // sort group 1 before 2
         Assert.Equal("油灯", manager.Slots()[0].itemName!.Value);
         Assert.Empty(run.Problems);
