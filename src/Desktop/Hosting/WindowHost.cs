@@ -21,6 +21,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     public const int DefaultHeight = 720;
 
     private readonly ProgramSession _session;
+    private int _appliedFrameRate = -1;
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowInput _input = new();
     private readonly bool _startFullscreen;
@@ -47,6 +48,17 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Nightferry";
+    }
+
+    // The game may ask for a frame rate (its settings); interactive runs pace themselves by it, scripted
+    // runs keep stepping as fast as they can.
+    private void ApplyFrameRate()
+    {
+        var rate = _session.World.Clock.TargetFrameRate;
+        if (_session.FixedStepping || rate == _appliedFrameRate) return;
+        _appliedFrameRate = rate;
+        IsFixedTimeStep = rate > 0;
+        if (rate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
     }
 
     protected override void Initialize()
@@ -87,6 +99,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
             return;
         }
 
+        ApplyFrameRate();
         var feed = _session.World.Feature<InputFeed>();
         var wasF11 = _input.IsDown(XnaKeys.F11);
         var wasEnter = _input.IsDown(XnaKeys.Enter);
