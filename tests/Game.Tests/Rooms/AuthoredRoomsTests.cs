@@ -3,6 +3,7 @@ using Nightferry.Engine.Content;
 using Nightferry.Engine.Objects;
 using Nightferry.Game.Core;
 using Nightferry.Game.Nodes;
+using Nightferry.Game.Nodes.Actions;
 using Nightferry.Game.Nodes.Checks;
 using Nightferry.Game.Save;
 
@@ -94,6 +95,32 @@ public sealed class AuthoredRoomsTests
                 if (Named(component, "sceneId") is { } scene) Assert.True(sceneIds.Contains(scene), $"{path}: no scene '{scene}'");
                 if (Named(component, "itemID") is { } item) Assert.True(itemIds.Contains(item), $"{path}: no item '{item}'");
             }
+        }
+    }
+
+    [Fact]
+    public void Every_story_checkpoint_is_ticked_by_the_rooms_with_enough_keys_to_complete_it()
+    {
+        var ticked = new Dictionary<Checkpoint, HashSet<int>>();
+        var world = new World();
+        var holder = world.CreateObject("rooms");
+        holder.SetActive(false);
+        foreach (var path in RoomPaths)
+        {
+            var root = world.Instantiate(_library.Load<ObjectTemplate>(path), holder.Transform);
+            foreach (var tick in root.GetComponentsInChildren<CheckCheckpointAction>(includeInactive: true).Where(a => !a.Uncheck && a.checkpoint is not null))
+            {
+                if (!ticked.TryGetValue(tick.checkpoint!, out var keys)) ticked[tick.checkpoint!] = keys = new HashSet<int>();
+                keys.Add(tick.Key);
+            }
+        }
+
+        // A checkpoint nothing completes would hold its step, and every step after it, for ever.
+        foreach (var path in Source.List().Where(p => p.StartsWith("settings/checkpoints/", StringComparison.Ordinal)))
+        {
+            var checkpoint = _library.Load<Checkpoint>(path);
+            var keys = ticked.GetValueOrDefault(checkpoint)?.Count ?? 0;
+            Assert.True(keys >= checkpoint.CompleteCheckCount, $"{path} needs {checkpoint.CompleteCheckCount} keys, the rooms tick {keys}");
         }
     }
 
