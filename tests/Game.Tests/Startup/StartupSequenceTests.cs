@@ -58,7 +58,7 @@ public sealed class StartupSequenceTests
         {
             first = GameRun.Fresh();
             first.StepToStartPage();
-            Assert.Equal("TestRoom", first.Game.CurrentSceneID);
+            Assert.Equal("Corridor", first.Game.CurrentSceneID);
             first.Game.CurrentSceneID = "Elsewhere";
             first.Save.ApplyChangesToDatabase();
             first.Quit();

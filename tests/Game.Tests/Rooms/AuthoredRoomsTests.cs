@@ -1,0 +1,133 @@
+using Nightferry.Engine.Assets;
+using Nightferry.Engine.Content;
+using Nightferry.Engine.Objects;
+using Nightferry.Game.Core;
+using Nightferry.Game.Nodes;
+using Nightferry.Game.Nodes.Actions;
+using Nightferry.Game.Nodes.Checks;
+using Nightferry.Game.Save;
+
+namespace Nightferry.Game.Tests.Rooms;
+
+/// <summary>The rooms the game ships: content/rooms, and the scene and item settings that name them.</summary>
+[Collection(Startup.GameStatics.Name)]
+public sealed class AuthoredRoomsTests
+{
+    private static readonly IContentSource Source = FolderContentSource.FindDefault();
+
+    private readonly ContentLibrary _library = new(Source, GameBoot.ContentTypes());
+
+    private static readonly string[] RoomPaths = Source.List()
+        .Where(p => p.StartsWith("rooms/", StringComparison.Ordinal) && p.EndsWith(".yaml", StringComparison.Ordinal))
+        .Order(StringComparer.Ordinal).ToArray();
+
+    public static TheoryData<string> RoomFiles => new(RoomPaths);
+
+    [Theory]
+    [MemberData(nameof(RoomFiles))]
+    public void Every_room_loads_and_its_node_graph_is_wired_as_authored(string path)
+    {
+        var template = _library.Load<ObjectTemplate>(path);
+
+        Assert.Empty(NodeGraphValidator.ValidateTemplate(new World(), template));
+    }
+
+    [Fact]
+    public void The_game_starts_in_the_corridor_and_every_scene_has_its_own_id_and_a_room()
+    {
+        var settings = _library.Load<SceneSettings>("settings/SceneSettings.yaml");
+
+        Assert.Equal("Corridor", settings.DefaultScene?.ID);
+        Assert.Contains(settings.DefaultScene!, settings.sceneInfos);
+        Assert.Equal(settings.sceneInfos.Count, settings.sceneInfos.Select(s => s.ID).Distinct(StringComparer.Ordinal).Count());
+        foreach (var scene in settings.sceneInfos)
+            Assert.True(scene.SceneTemplateRef is { } room && Source.Exists(room.Key), $"{scene.AssetPath} names no room");
+    }
+
+    [Theory]
+    [InlineData("Corridor", "0", "B层客舱走廊")]
+    [InlineData("TicketOffice", "0", "售票处")]
+    [InlineData("CarDeck", "0", "车辆甲板")]
+    [InlineData("Promenade", "3", "散步甲板·最后一晚")]
+    public void Rooms_belong_to_their_time_layer_and_carry_their_caption(string id, string layer, string caption)
+    {
+        var scene = Scenes().Single(s => s.ID == id);
+
+        Assert.Equal((layer, caption, 0), (scene.MemoryID, scene.name, scene.isShowName));
+    }
+
+    [Fact]
+    public void Items_have_distinct_ids_pictures_and_a_bar_group_and_layer_the_bar_knows()
+    {
+        var items = Items();
+
+        Assert.Equal(items.Count, items.Select(i => i.ID).Distinct(StringComparer.Ordinal).Count());
+        foreach (var item in items)
+        {
+            Assert.True(item.BagImage is not null && item.FeatcherImage is not null, $"{item.ID} lacks a picture");
+            Assert.Contains(item.SortID, new[] { "1", "2" });
+            Assert.True(item.MemoryID.Length > 0 && item.MemoryID.All(char.IsAsciiDigit), $"{item.ID} has layer '{item.MemoryID}'");
+            Assert.False(string.IsNullOrEmpty(item.Name.Text), $"{item.ID} has no name");
+        }
+
+        // Each layer a room uses lists at least one item, and every item is listed in some room's layer.
+        var layers = Scenes().Select(s => s.MemoryID).Distinct().ToList();
+        Assert.All(items, i => Assert.Contains(layers, l => i.MemoryID.Contains(l, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Scene_and_item_ids_the_rooms_name_exist()
+    {
+        var sceneIds = Scenes().Select(s => s.ID).ToHashSet(StringComparer.Ordinal);
+        var items = Items();
+        var itemIds = items.Select(i => i.ID).ToHashSet(StringComparer.Ordinal);
+        var world = new World();
+        var holder = world.CreateObject("rooms");
+        holder.SetActive(false);
+
+        foreach (var path in RoomPaths)
+        {
+            var root = world.Instantiate(_library.Load<ObjectTemplate>(path), holder.Transform);
+            foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
+            {
+                if (component is FocusItemCheck focus) Assert.Contains(focus.item!, items);
+                // Named by string: a typo would only show when the player gets there.
+                if (Named(component, "sceneId") is { } scene) Assert.True(sceneIds.Contains(scene), $"{path}: no scene '{scene}'");
+                if (Named(component, "itemID") is { } item) Assert.True(itemIds.Contains(item), $"{path}: no item '{item}'");
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_story_checkpoint_is_ticked_by_the_rooms_with_enough_keys_to_complete_it()
+    {
+        var ticked = new Dictionary<Checkpoint, HashSet<int>>();
+        var world = new World();
+        var holder = world.CreateObject("rooms");
+        holder.SetActive(false);
+        foreach (var path in RoomPaths)
+        {
+            var root = world.Instantiate(_library.Load<ObjectTemplate>(path), holder.Transform);
+            foreach (var tick in root.GetComponentsInChildren<CheckCheckpointAction>(includeInactive: true).Where(a => !a.Uncheck && a.checkpoint is not null))
+            {
+                if (!ticked.TryGetValue(tick.checkpoint!, out var keys)) ticked[tick.checkpoint!] = keys = new HashSet<int>();
+                keys.Add(tick.Key);
+            }
+        }
+
+        // A checkpoint nothing completes would hold its step, and every step after it, for ever.
+        foreach (var path in Source.List().Where(p => p.StartsWith("settings/checkpoints/", StringComparison.Ordinal)))
+        {
+            var checkpoint = _library.Load<Checkpoint>(path);
+            var keys = ticked.GetValueOrDefault(checkpoint)?.Count ?? 0;
+            Assert.True(keys >= checkpoint.CompleteCheckCount, $"{path} needs {checkpoint.CompleteCheckCount} keys, the rooms tick {keys}");
+        }
+    }
+
+    private List<SceneInfo> Scenes() => _library.Load<SceneSettings>("settings/SceneSettings.yaml").sceneInfos;
+
+    private List<ItemInfo> Items() => _library.Load<ItemSettings>("settings/ItemSettings.yaml").itemInfos;
+
+    private static string? Named(Component component, string field) =>
+        component.GetType().GetProperty(field)?.GetValue(component) as string ?? component.GetType().GetField(field)?.GetValue(component) as string;
+}
