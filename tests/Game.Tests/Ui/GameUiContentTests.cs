@@ -26,15 +26,15 @@ public sealed class GameUiContentTests
         using var _ = run.World.Broker().Receive<ItemControll.GetItemMessage>().Subscribe(m => arrived.Add(m.item.ID));
 
         var slots = manager.Slots().Count;
-        inventory.GetItem("DoorPlate", new(-300, 0));
-        inventory.GetItem("Lamp", new(300, 0));
+        inventory.GetItem("photograph", new(-300, 0));
+        inventory.GetItem("crew-lantern", new(300, 0));
         run.StepUntil(() => arrived.Count == 2, "both items arriving");
 
         Assert.Equal(run.Game.getNumSettings().defaultBagCount, slots);
         Assert.Same(manager, UIManager.Of(run.World));
         Assert.Same(manager, host.GetComponentInChildren<IGameUi>());
-        Assert.Equal(["Lamp", "DoorPlate"], manager.Slots().Take(2).Select(s => s.item!.ID)); // sort group 1 before 2
-        Assert.Equal("油灯", manager.Slots()[0].itemName!.Value);
+        Assert.Equal(["crew-lantern", "photograph"], manager.Slots().Take(2).Select(s => s.item!.ID)); // sort group 1 before 2
+        Assert.Equal("船员提灯", manager.Slots()[0].itemName!.Value);
         Assert.Empty(run.Problems);
     }
 }
