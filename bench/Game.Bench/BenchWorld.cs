@@ -1,3 +1,4 @@
+using Nightferry.Engine.Injection;
 using Nightferry.Engine.Loop;
 using Nightferry.Engine.Messaging;
 using Nightferry.Engine.Objects;
@@ -36,5 +37,13 @@ internal sealed class BenchWorld
         store.Initialize();
         Driver.StepUntil(() => store.IsLoaded);
         return store;
+    }
+
+    /// <summary>Disposes the container and the store of <see cref="LoadedStore"/> and deletes its folder.</summary>
+    public static void Release(Injector injector, SaveHandler store, string folder)
+    {
+        injector.Dispose();
+        store.Dispose();
+        Directory.Delete(folder, recursive: true);
     }
 }

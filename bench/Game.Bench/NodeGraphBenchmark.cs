@@ -45,12 +45,7 @@ public class NodeGraphBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _injector.Dispose();
-        _store.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Cleanup() => BenchWorld.Release(_injector, _store, _folder);
 
     [Benchmark]
     public void ChainOf1000()
