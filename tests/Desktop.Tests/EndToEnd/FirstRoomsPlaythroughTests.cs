@@ -88,6 +88,7 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
 
         Screenshot? previous = null;
         var previousName = "";
+        var litPixels = new Dictionary<string, int>();
         foreach (var name in FirstRoomsScript.ShotNames)
         {
             var shot = Screenshot.Load(Path.Combine(shots, name)) ?? throw new FileNotFoundException($"no screenshot {name}");
@@ -95,7 +96,7 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
             var pixels = width * height;
             // Dim rooms (the dark car deck is the dimmest), but never black: a fade stuck at black or a
             // scene that failed to build leaves almost nothing above this.
-            var lit = shot.Count(0, 0, width, height, (r, g, b) => Math.Max(r, Math.Max(g, b)) > 20);
+            var lit = litPixels[name] = shot.Count(0, 0, width, height, (r, g, b) => Math.Max(r, Math.Max(g, b)) > 20);
             Assert.True(lit > pixels / 5, $"{name}: only {lit} of {pixels} pixels of the room are not black");
             if (previous is not null)
             {
@@ -106,6 +107,10 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
             previous = shot;
             previousName = name;
         }
+
+        // The fitted fuse lights the whole deck.
+        Assert.True(litPixels["first-rooms-end.png"] > 2 * litPixels["first-rooms-car-deck.png"],
+            $"the lit deck shows {litPixels["first-rooms-end.png"]} pixels above black, the dark one {litPixels["first-rooms-car-deck.png"]}");
     }
 
     private static string[] Headless(string script, string data) =>
