@@ -79,6 +79,9 @@ public sealed class AdvertOverlay : Component
         return true;
     }
 
+    /// <summary>Raised on the main thread after an advert has ended, watched or closed.</summary>
+    public event Action? Ended;
+
     /// <summary>Closes the advert before its end: it does not count as watched. Bound to the close button.</summary>
     public void Close() => Finish(watched: false);
 
@@ -97,6 +100,7 @@ public sealed class AdvertOverlay : Component
         _onFinished = null;
         GameObject.SetActive(false);
         onFinished?.Invoke(watched);
+        Ended?.Invoke();
     }
 
     private void RefreshCountdown()

@@ -45,7 +45,7 @@ public sealed partial class DesktopSdkActivity
         Recorded("OnNativeAdShow", typeof(ISdkObject));
         Recorded("OnNativeAdClick", typeof(ISdkObject));
 
-        Answer("ExitGame", _ => { _world.RequestQuit(); return null; });
+        Answer("ExitGame", _ => { ExitAfterAdvert(); return null; });
         Answer("IsAgreePrivacyPolicy", _ => _privacyAgreed);
         Answer("SetAgreePrivacyPolicy", a => { _privacyAgreed = (bool)a[0]!; return null; }, b);
         Answer("isOppo", _ => false);

@@ -12,7 +12,7 @@ namespace Nightferry.Game.Platform;
 /// <item><term>ShowRewardAd(tag)</term><description>advert overlay; watched to the end it sends onAdReward to the <see cref="TammAdvertise"/> object, closed early nothing; ignored while an overlay shows</description></item>
 /// <item><term>ShowInterstitialAd, ShowInterstitialVideoAd</term><description>the same overlay, never a reward; ignored while an overlay shows</description></item>
 /// <item><term>GetSwitchState(name)</term><description>the switch in <see cref="DesktopSdkSettings"/>; false when not listed</description></item>
-/// <item><term>ExitGame</term><description>quits: <see cref="World.RequestQuit"/></description></item>
+/// <item><term>ExitGame</term><description>quits (<see cref="World.RequestQuit"/>), after the advert on screen, if any, has ended</description></item>
 /// <item><term>IsAgreePrivacyPolicy</term><description>true (no consent page on the desktop) until SetAgreePrivacyPolicy(false)</description></item>
 /// <item><term>SetAgreePrivacyPolicy(agree)</term><description>kept as the next IsAgreePrivacyPolicy answer</description></item>
 /// <item><term>isOppo</term><description>false: not the OPPO store build, so no more-games button</description></item>
@@ -41,6 +41,7 @@ public sealed partial class DesktopSdkActivity : ISdkObject
     private readonly DesktopSdkSettings _settings;
     private readonly List<SdkCall> _calls = new();
     private AdvertOverlay? _overlay;
+    private bool _exitPending;
     private bool _privacyAgreed = true;
 
     public DesktopSdkActivity(World world, DesktopSdkSettings settings)
@@ -91,6 +92,21 @@ public sealed partial class DesktopSdkActivity : ISdkObject
         {
             if (watched && rewarded) _world.SendMessage(TammAdvertise.ReceiverName, nameof(TammAdvertise.onAdReward));
         });
+    }
+
+    // The back key shows the exit advert and then leaves: on a phone the advert covers the closing app, so
+    // here the game waits for the advert to end (watched or closed) before it quits.
+    private void ExitAfterAdvert()
+    {
+        if (_overlay is not { IsDestroyed: false, IsShowing: true } overlay)
+        {
+            _world.RequestQuit();
+            return;
+        }
+
+        if (_exitPending) return;
+        _exitPending = true;
+        overlay.Ended += _world.RequestQuit;
     }
 
     private bool SwitchState(string name) => _settings.Switches.TryGetValue(name, out var on) && on;

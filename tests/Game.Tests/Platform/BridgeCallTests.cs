@@ -142,4 +142,22 @@ public sealed class BridgeCallTests : IDisposable
         Assert.True(_p.World.QuitRequested);
         Assert.Equal("ExitGame", _p.LastCall.Method);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_exit_advert_is_seen_before_the_game_quits(bool closedEarly)
+    {
+        ShowInterstitialVideoAd("interExit");
+        ExitGame();
+        ExitGame();
+        _p.Driver.Step();
+        Assert.False(_p.World.QuitRequested);
+        Assert.True(_p.Sdk.Overlay.IsShowing);
+
+        if (closedEarly) _p.Sdk.Overlay.Close();
+        else _p.Driver.StepSeconds(PlatformWorld.AdvertSeconds);
+
+        Assert.True(_p.World.QuitRequested);
+    }
 }
