@@ -20,11 +20,13 @@ namespace Nightferry.Desktop.Hosting;
 public sealed class ProgramSession : IDisposable
 {
     public const double FixedFrameTime = 1.0 / 60.0;
-    public const string LogFileName = "nightferry.log";
+    /// <summary>The run's log file inside the data folder.</summary>
+    public const string LogFileName = EngineLogFile.RelativePath;
 
     private readonly ProgramOptions _options;
     private readonly TextWriter _errors;
     private readonly List<TextLogSink> _sinks = new();
+    private EngineLogFile? _logFile;
     private readonly ScriptPlayer? _player;
     private bool _screenshotSaved;
     private Action? _open;
@@ -197,6 +199,8 @@ public sealed class ProgramSession : IDisposable
         }
 
         _sinks.Clear();
+        _logFile?.Dispose();
+        _logFile = null;
     }
 
     /// <summary>Stops when something other than the goals ended the run: fine only if the goals were reached by then.</summary>
@@ -258,23 +262,15 @@ public sealed class ProgramSession : IDisposable
 
     private void AttachSinks(TextWriter stdout)
     {
-        try
-        {
-            var file = TextLogSink.ForFile(Path.Combine(DataDir, LogFileName));
-            _sinks.Add(file);
-            World.Log.AddSink(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _errors.WriteLine($"nightferry: warning: no log file in '{DataDir}': {ex.Message}");
-        }
-
+        // Standard output first, so a log file that cannot be opened is reported there too.
         if (_options.LogStdout)
         {
             var console = new TextLogSink(stdout);
             _sinks.Add(console);
             World.Log.AddSink(console);
         }
+
+        _logFile = EngineLogFile.Attach(World.Log, new UserDataFolder(DataDir));
     }
 
     // The platform's usual place (XDG data home on Linux); --data-dir overrides it.
