@@ -5,6 +5,7 @@ using Nightferry.Engine.Objects;
 using Nightferry.Engine.Reactive;
 using Nightferry.Game.Core;
 using Nightferry.Game.Save;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Bench;
 

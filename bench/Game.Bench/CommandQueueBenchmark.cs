@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Nightferry.Engine.Reactive;
 using Nightferry.Game.Core;
 using R3;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Bench;
 

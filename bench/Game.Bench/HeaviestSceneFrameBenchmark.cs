@@ -6,6 +6,10 @@ using Nightferry.Game.Core;
 using Nightferry.Game.Nodes.Actions;
 using Nightferry.Game.Save;
 using Nightferry.Game.Scenes;
+using Nightferry.Game.Ui;
+using Nightferry.Game.Startup;
+using Nightferry.Game.Inventory;
+using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Bench;
 

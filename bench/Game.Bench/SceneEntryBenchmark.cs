@@ -6,6 +6,7 @@ using Nightferry.Engine.Objects;
 using Nightferry.Game.Core;
 using Nightferry.Game.Nodes;
 using Nightferry.Game.Save;
+using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Bench;
 

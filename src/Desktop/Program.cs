@@ -2,6 +2,7 @@ using Nightferry.Game.Core;
 using Nightferry.Engine.Platform;
 using Nightferry.Desktop.Cli;
 using Nightferry.Desktop.Hosting;
+using Nightferry.Game.Boot;
 
 namespace Nightferry.Desktop;
 

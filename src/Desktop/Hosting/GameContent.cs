@@ -3,6 +3,7 @@ using Nightferry.Engine.Content;
 using Nightferry.Engine.Objects;
 using Nightferry.Game.Core;
 using Nightferry.Game.Nodes;
+using Nightferry.Game.Boot;
 
 namespace Nightferry.Desktop.Hosting;
 

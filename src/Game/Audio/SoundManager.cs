@@ -8,6 +8,7 @@ using Nightferry.Engine.Reactive;
 using Nightferry.Game.Core;
 using Nightferry.Game.Save;
 using R3;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Audio;
 

@@ -3,10 +3,12 @@ using Nightferry.Engine.Assets;
 using Nightferry.Engine.Injection;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Reactive;
-using Nightferry.Game.Content;
 using Nightferry.Game.Save;
 using Nightferry.Game.Scenes;
 using R3;
+using Nightferry.Game.Time;
+using Nightferry.Game.Inventory;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Core;
 

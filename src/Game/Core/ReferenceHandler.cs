@@ -1,6 +1,7 @@
 using Nightferry.Engine.Messaging;
 using Nightferry.Game.Lang;
 using Nightferry.Game.Save;
+using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Core;
 

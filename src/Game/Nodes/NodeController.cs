@@ -6,6 +6,7 @@ using Nightferry.Engine.UI;
 using Nightferry.Game.Core;
 using Nightferry.Game.Save;
 using R3;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Nodes;
 

@@ -3,6 +3,7 @@ using Nightferry.Engine.Objects;
 using Nightferry.Engine.Reactive;
 using Nightferry.Game.Core;
 using R3;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Nodes;
 

@@ -2,6 +2,7 @@ using Nightferry.Engine.Injection;
 using Nightferry.Engine.Logging;
 using Nightferry.Game.Core;
 using R3;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Save;
 

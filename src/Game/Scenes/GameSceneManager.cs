@@ -14,6 +14,8 @@ using Nightferry.Game.Core;
 using Nightferry.Game.Nodes;
 using Nightferry.Game.Save;
 using R3;
+using Nightferry.Game.Commands;
+using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Scenes;
 

@@ -1,5 +1,6 @@
 using Nightferry.Engine.Assets;
 using Nightferry.Game.Core;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Story;
 

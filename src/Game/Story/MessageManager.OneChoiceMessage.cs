@@ -1,4 +1,5 @@
 using Nightferry.Game.Core;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Story;
 

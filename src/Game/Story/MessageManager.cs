@@ -4,6 +4,7 @@ using Nightferry.Engine.Messaging;
 using Nightferry.Engine.Objects;
 using Nightferry.Game.Core;
 using R3;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Story;
 

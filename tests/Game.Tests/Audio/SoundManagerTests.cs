@@ -6,6 +6,7 @@ using Nightferry.Game.Audio;
 using Nightferry.Game.Core;
 using Nightferry.Game.Save;
 using Nightferry.Game.Tests.Support;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Tests.Audio;
 

@@ -15,6 +15,7 @@ using Nightferry.Game.Core;
 using Nightferry.Game.Nodes;
 using Nightferry.Game.Save;
 using R3;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Tests.Fixtures;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
-using Nightferry.Game.Scenes.Ui;
 using Nightferry.Game.Tests.Fixtures;
+using Nightferry.Game.Ui;
 
 namespace Nightferry.Game.Tests.Inventory;
 

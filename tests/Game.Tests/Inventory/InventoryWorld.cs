@@ -5,12 +5,14 @@ using Nightferry.Engine.Objects;
 using Nightferry.Engine.Platform;
 using Nightferry.Engine.Preferences;
 using Nightferry.Engine.Tweens;
-using Nightferry.Game.Content;
 using Nightferry.Game.Core;
 using Nightferry.Game.Nodes.Actions;
 using Nightferry.Game.Save;
 using Nightferry.Game.Scenes;
 using Nightferry.Game.Tests.Fixtures;
+using Nightferry.Game.Ui;
+using Nightferry.Game.Time;
+using Nightferry.Game.Inventory;
 
 namespace Nightferry.Game.Tests.Inventory;
 

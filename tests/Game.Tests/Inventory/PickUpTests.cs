@@ -5,6 +5,7 @@ using Nightferry.Engine.UI;
 using Nightferry.Game.Scenes;
 using R3;
 using static Nightferry.Game.Tests.Inventory.InventoryWorld;
+using Nightferry.Game.Inventory;
 
 namespace Nightferry.Game.Tests.Inventory;
 

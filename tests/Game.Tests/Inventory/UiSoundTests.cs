@@ -2,8 +2,8 @@ using System.Numerics;
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Audio;
 using Nightferry.Game.Audio;
-using Nightferry.Game.Scenes.Ui;
 using Nightferry.Game.Tests.Audio;
+using Nightferry.Game.Ui;
 
 namespace Nightferry.Game.Tests.Inventory;
 

@@ -1,6 +1,7 @@
 using Nightferry.Engine.Content;
 using Nightferry.Game.Core;
 using Nightferry.Game.Lang;
+using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Tests.Lang;
 

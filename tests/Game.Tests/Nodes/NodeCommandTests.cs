@@ -3,6 +3,7 @@ using Nightferry.Game.Save;
 using Nightferry.Game.Tests.Fixtures;
 using R3;
 using static Nightferry.Game.Tests.Fixtures.NodeWorld;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Tests.Nodes;
 

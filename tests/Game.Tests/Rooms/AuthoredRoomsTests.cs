@@ -6,6 +6,7 @@ using Nightferry.Game.Nodes;
 using Nightferry.Game.Nodes.Actions;
 using Nightferry.Game.Nodes.Checks;
 using Nightferry.Game.Save;
+using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Tests.Rooms;
 

@@ -3,6 +3,7 @@ using Nightferry.Game.Save;
 using Nightferry.Game.Tests.Support;
 using R3;
 using static Nightferry.Game.Tests.Support.SaveFixture;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Tests.Save;
 

@@ -12,6 +12,10 @@ using Nightferry.Game.Save;
 using Nightferry.Game.Scenes;
 using Nightferry.Game.Tests.Startup;
 using R3;
+using Nightferry.Game.Ui;
+using Nightferry.Game.Startup;
+using Nightferry.Game.Inventory;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Tests.Scenarios;
 

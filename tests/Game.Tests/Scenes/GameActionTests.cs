@@ -5,6 +5,7 @@ using Nightferry.Game.Core;
 using Nightferry.Game.Nodes;
 using Nightferry.Game.Nodes.Actions;
 using Nightferry.Game.Tests.Startup;
+using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Tests.Scenes;
 

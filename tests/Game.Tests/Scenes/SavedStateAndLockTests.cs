@@ -9,6 +9,7 @@ using Nightferry.Game.Save;
 using Nightferry.Game.Scenes;
 using Nightferry.Game.Tests.Startup;
 using R3;
+using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Tests.Scenes;
 

@@ -8,6 +8,7 @@ using Nightferry.Game.Audio;
 using Nightferry.Game.Core;
 using Nightferry.Game.Scenes;
 using Nightferry.Game.Tests.Startup;
+using Nightferry.Game.Startup;
 
 namespace Nightferry.Game.Tests.Scenes;
 

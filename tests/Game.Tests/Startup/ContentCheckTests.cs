@@ -1,5 +1,6 @@
 using Nightferry.Engine.Content;
 using Nightferry.Game.Core;
+using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Tests.Startup;
 

@@ -2,6 +2,8 @@ using Nightferry.Engine.Messaging;
 using Nightferry.Engine.UI;
 using Nightferry.Game.Core;
 using Nightferry.Game.Story;
+using Nightferry.Game.Commands;
+using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Tests.Startup;
 

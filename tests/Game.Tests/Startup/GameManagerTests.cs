@@ -4,6 +4,7 @@ using Nightferry.Game.Core;
 using Nightferry.Game.Platform;
 using Nightferry.Game.Scenes;
 using R3;
+using Nightferry.Game.Inventory;
 
 namespace Nightferry.Game.Tests.Startup;
 

@@ -7,6 +7,8 @@ using Nightferry.Engine.Platform;
 using Nightferry.Engine.UI;
 using Nightferry.Game.Core;
 using Nightferry.Game.Save;
+using Nightferry.Game.Commands;
+using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Tests.Startup;
 

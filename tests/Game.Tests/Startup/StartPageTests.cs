@@ -5,6 +5,9 @@ using Nightferry.Engine.Scenes;
 using Nightferry.Game.Audio;
 using Nightferry.Game.Core;
 using Nightferry.Game.Tests.Support;
+using Nightferry.Game.Startup;
+using Nightferry.Game.Commands;
+using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Tests.Startup;
 

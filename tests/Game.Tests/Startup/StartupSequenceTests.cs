@@ -1,5 +1,6 @@
 using Nightferry.Engine.Scenes;
 using Nightferry.Game.Core;
+using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Tests.Startup;
 

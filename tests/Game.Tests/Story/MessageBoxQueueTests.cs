@@ -2,6 +2,7 @@ using Nightferry.Engine.Logging;
 using Nightferry.Game.Core;
 using Nightferry.Game.Story;
 using static Nightferry.Game.Tests.Story.MessageBoxWorld;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Tests.Story;
 

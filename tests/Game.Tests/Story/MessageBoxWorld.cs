@@ -11,6 +11,7 @@ using Nightferry.Engine.Reactive;
 using Nightferry.Engine.UI;
 using Nightferry.Game.Core;
 using Nightferry.Game.Story;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Tests.Story;
 

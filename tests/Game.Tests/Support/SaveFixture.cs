@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Nightferry.Game.Core;
 using Nightferry.Game.Save;
+using Nightferry.Game.Commands;
 
 namespace Nightferry.Game.Tests.Support;
 

@@ -3,8 +3,8 @@ using Nightferry.Engine.Input;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Tweens;
 using Nightferry.Engine.UI;
-using Nightferry.Game.Scenes.Ui;
 using Nightferry.Game.Tests.Fixtures;
+using Nightferry.Game.Ui;
 
 namespace Nightferry.Game.Tests.Ui;
 

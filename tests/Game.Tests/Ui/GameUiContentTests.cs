@@ -2,9 +2,10 @@ using Nightferry.Engine.Assets;
 using Nightferry.Engine.Content;
 using Nightferry.Engine.Messaging;
 using Nightferry.Game.Scenes;
-using Nightferry.Game.Scenes.Ui;
 using Nightferry.Game.Tests.Startup;
 using R3;
+using Nightferry.Game.Ui;
+using Nightferry.Game.Inventory;
 
 namespace Nightferry.Game.Tests.Ui;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Nightferry.Engine.Input;
 using Nightferry.Engine.Logging;
 using Nightferry.Game.Platform;
-using Nightferry.Game.Scenes.Ui;
 using Nightferry.Game.Tests.Fixtures;
 using Nightferry.Game.Tests.Platform;
+using Nightferry.Game.Ui;
 
 namespace Nightferry.Game.Tests.Ui;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Nightferry.Engine.Input;
 using Nightferry.Engine.UI;
-using Nightferry.Game.Scenes.Ui;
 using Nightferry.Game.Tests.Fixtures;
+using Nightferry.Game.Ui;
 
 namespace Nightferry.Game.Tests.Ui;
 

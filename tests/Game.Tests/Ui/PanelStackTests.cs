@@ -1,8 +1,8 @@
 using System.Numerics;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Tweens;
-using Nightferry.Game.Scenes.Ui;
 using Nightferry.Game.Tests.Fixtures;
+using Nightferry.Game.Ui;
 
 namespace Nightferry.Game.Tests.Ui;
 

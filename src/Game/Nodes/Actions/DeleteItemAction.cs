@@ -1,5 +1,6 @@
 using Nightferry.Engine.Injection;
 using Nightferry.Game.Scenes;
+using Nightferry.Game.Inventory;
 
 namespace Nightferry.Game.Nodes.Actions;
 

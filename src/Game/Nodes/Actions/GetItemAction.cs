@@ -5,6 +5,7 @@ using Nightferry.Game.Audio;
 using Nightferry.Game.Nodes.Checks;
 using Nightferry.Game.Scenes;
 using R3;
+using Nightferry.Game.Inventory;
 
 namespace Nightferry.Game.Nodes.Actions;
 

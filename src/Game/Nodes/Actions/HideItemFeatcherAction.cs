@@ -1,4 +1,5 @@
 using Nightferry.Game.Scenes;
+using Nightferry.Game.Ui;
 
 namespace Nightferry.Game.Nodes.Actions;
 

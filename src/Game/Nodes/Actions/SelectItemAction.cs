@@ -5,6 +5,7 @@ using Nightferry.Engine.UI;
 using Nightferry.Game.Audio;
 using Nightferry.Game.Save;
 using Nightferry.Game.Scenes;
+using Nightferry.Game.Inventory;
 
 namespace Nightferry.Game.Nodes.Actions;
 

@@ -1,5 +1,6 @@
 using Nightferry.Game.Audio;
 using Nightferry.Game.Core;
+using Nightferry.Game.Startup;
 
 namespace Nightferry.Game.Nodes.Actions;
 

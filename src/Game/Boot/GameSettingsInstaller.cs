@@ -1,0 +1,77 @@
+using Nightferry.Engine.Preferences;
+using Nightferry.Engine.Assets;
+using Nightferry.Engine.Injection;
+using Nightferry.Engine.Messaging;
+using Nightferry.Engine.Objects;
+using Nightferry.Engine.Platform;
+using Nightferry.Engine.Reactive;
+using Nightferry.Game.Lang;
+using Nightferry.Game.Platform;
+using Nightferry.Game.Save;
+using Nightferry.Game.Scenes;
+using Nightferry.Game.Story;
+using Nightferry.Game.Time;
+using Nightferry.Game.Inventory;
+using Nightferry.Game.Core;
+using Nightferry.Game.Commands;
+
+namespace Nightferry.Game.Boot;
+
+/// <summary>
+/// The authored settings of the services, and their wiring: <see cref="InstallBindings"/> binds one
+/// instance of each service for the whole run, in the order their initialisations must run.
+/// </summary>
+public sealed class GameSettingsInstaller : DataAsset
+{
+    /// <summary>Asset loader key of the installer.</summary>
+    public const string Address = "GameSettingsInstaller";
+
+    /// <summary>Save file name inside the user data folder.</summary>
+    public const string SaveFileName = "save.db";
+
+    /// <summary>Analytics events file inside the user data folder.</summary>
+    public const string AnalyticsFileName = "analytics/events.jsonl";
+
+    public SQLSettings SQLSetting { get; set; } = new();
+
+    public SaveHandler.SystemSQLTitles SystemSQLTitle { get; set; } = new();
+
+    public GameManager.Settings GameSettings { get; set; } = new();
+
+    public ItemControll.Settings ItemControllSettings { get; set; } = new();
+
+    /// <summary>
+    /// Binds the services of the game in their order: language, command queue, message boxes, save store,
+    /// network time, game manager, inventory, analytics. The save file and the analytics events go to
+    /// <paramref name="dataFolder"/>; <paramref name="wallClock"/> stamps the analytics events.
+    /// </summary>
+    public void InstallBindings(ServiceBinder binder, World world, UserDataFolder dataFolder, DeviceInfo device, TimeProvider wallClock)
+    {
+        var frames = world.Rx().Frames;
+        var saveFile = new SaveFileSettings { FilePath = dataFolder.GetFile(SaveFileName) };
+        binder
+            .Bind<GameLanguageManager>()
+            .Bind<CommandHandler>(world.Log, world.Broker(), frames)
+            .Bind<MessageManager>()
+            .Bind<SaveHandler>(SQLSetting.SQLHandlerSettings, SystemSQLTitle, saveFile, device.DeviceId, world.Log, frames)
+            .Bind<TimeHandler>()
+            .Bind<GameManager>(GameSettings)
+            .Bind<ItemControll>(ItemControllSettings)
+            .Bind<AnalyticsController>(dataFolder.GetFile(AnalyticsFileName), device.DeviceId, wallClock, world.Log);
+
+        // The engine's preference store (volumes, the last scene) is shared by the audio manager and the
+        // node actions; it is saved when the run ends so a quit never loses a volume change.
+        var preferences = new PreferenceStore(dataFolder, world.Log);
+        preferences.SaveOnQuit(world);
+        binder.BindInstance(preferences);
+
+        // Scene components reach the game scene's manager through this holder; it starts empty.
+        binder.Bind<GameSceneManagerHost>();
+    }
+
+    /// <summary>The save store's settings, wrapped as authored.</summary>
+    public sealed class SQLSettings
+    {
+        public SaveHandler.Settings SQLHandlerSettings { get; set; } = new();
+    }
+}

@@ -1,0 +1,45 @@
+using Nightferry.Engine.Content;
+using Nightferry.Engine.Objects;
+using Nightferry.Engine.Reactive;
+using Nightferry.Engine.UI;
+using R3;
+
+namespace Nightferry.Game.Ui;
+
+/// <summary>
+/// The short notice: a box with one line of text, shown for one second. A notice asked for while one is
+/// showing is dropped, not queued.
+/// </summary>
+public sealed class NotebookControl : Component
+{
+    /// <summary>Seconds a notice stays up.</summary>
+    public const float ShowSeconds = 1f;
+
+    private IDisposable? _timer;
+
+    /// <summary>The notice box.</summary>
+    public GameObject? notebookTips { get; set; }
+
+    /// <summary>The text inside the box.</summary>
+    public Text? text { get; set; }
+
+    /// <summary>True while a notice shows.</summary>
+    [ContentIgnore]
+    public bool isPlaying { get; private set; }
+
+    /// <summary>Shows <paramref name="message"/> for one second; dropped while another notice shows.</summary>
+    public void showNotebookTips(string message)
+    {
+        if (isPlaying) return;
+        isPlaying = true;
+        if (text is not null) text.Value = message;
+        notebookTips?.SetActive(true);
+        _timer = World.Rx().WaitSeconds(ShowSeconds).Subscribe(static _ => { }, World.Log.Exception, _ =>
+        {
+            notebookTips?.SetActive(false);
+            isPlaying = false;
+        });
+    }
+
+    protected override void OnDestroyed() => _timer?.Dispose();
+}
