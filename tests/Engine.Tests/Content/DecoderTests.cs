@@ -17,7 +17,7 @@ public sealed class DecoderTests
         var png = TestContent.Png(2, 2, (x, y) => y == 0 ? [200, 100, 50, 128] : [0, 0, 0, (byte)(x * 255)]);
         var sprite = LoadOne<Sprite>("pictures/zh/门.png", png);
         Assert.Equal((2, 2, "门"), (sprite.Width, sprite.Height, sprite.Name));
-        Assert.Equal(new byte[] { 200, 100, 50, 128 }, sprite.Pixels[..4]);
+        Assert.Equal(new byte[] { 200, 100, 50, 128 }, sprite.ReadPixels()[..4]);
         Assert.Equal(0f, sprite.AlphaAt(0.1f, 0.1f)); // bottom-left: second row, first column
         Assert.Equal(1f, sprite.AlphaAt(0.9f, 0.1f));
     }
@@ -31,7 +31,7 @@ public sealed class DecoderTests
     {
         var clip = LoadOne<AudioClip>("sounds/chime.wav", TestContent.Wav(8000, channels, bits, data));
         Assert.Equal((8000, channels, "chime"), (clip.SampleRate, clip.Channels, clip.Name));
-        Assert.Equal(pcm16, clip.Pcm16);
+        Assert.Equal(pcm16, clip.ReadPcm());
         Assert.Equal(frames / 8000.0, clip.Length, 9);
     }
 
