@@ -50,6 +50,35 @@ public sealed class DecoderTests
     public void A_bad_sound_is_refused_with_the_reason(byte[] bytes, string reason) =>
         Assert.Equal("content/sounds/bad.wav: " + reason, ErrorOf("sounds/bad.wav", bytes));
 
+    [Theory]
+    [InlineData(6, false, false, 255)]
+    [InlineData(2, false, true, 255)]
+    [InlineData(2, true, false, 0)]  // an RGB picture whose one colour is the transparent one
+    public void A_picture_is_known_opaque_only_when_its_file_has_no_alpha(byte colourType, bool transparentColour, bool opaque, byte alpha)
+    {
+        var pixel = colourType == 2 ? new byte[] { 9, 8, 7 } : [9, 8, 7, 255];
+        var extra = transparentColour ? new[] { ("tRNS", new byte[] { 0, 9, 0, 8, 0, 7 }) } : [];
+        var sprite = LoadOne<Sprite>("pictures/wall.png", TestContent.Png(3, 2, (_, _) => pixel, colourType, extra));
+        Assert.Equal((3, 2, opaque), (sprite.Width, sprite.Height, sprite.IsOpaque));
+        Assert.Equal(new byte[] { 9, 8, 7, alpha }, sprite.ReadPixels()[..4]);
+    }
+
+    [Fact]
+    public void A_picture_whose_image_data_is_garbled_loads_but_fails_to_decode_and_the_content_check_finds_it()
+    {
+        var png = TestContent.Png(4, 4, (_, _) => [1, 2, 3, 4]);
+        // Keep the chunk layout whole but break the compressed stream inside IDAT.
+        for (var i = 45; i < 55; i++) png[i] = 0xFF;
+        var source = new MemoryContentSource().Add("pictures/bad.png", png);
+
+        var sprite = TestContent.Library(source).Load<Sprite>("pictures/bad.png");
+        var decode = Assert.Throws<InvalidDataException>(sprite.ReadPixels);
+        Assert.StartsWith("pictures/bad.png: damaged PNG picture (", decode.Message);
+
+        var error = Assert.Single(TestContent.Library(source).CheckAll());
+        Assert.StartsWith("content/pictures/bad.png: damaged PNG picture (", error.ToString());
+    }
+
     [Fact]
     public void A_damaged_picture_is_refused()
     {
