@@ -69,6 +69,7 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
     private bool _sawVersionInfo;
     private bool _wentOnWithoutServer;
     private bool _hasVersionInfo;
+    private int _inFlight;
 
     /// <param name="settings">The server's location and the save key of the local version record.</param>
     /// <param name="cache">Where bundles are kept, and where the built-in copies are.</param>
@@ -90,6 +91,9 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
     public bool IsReady { get; private set; }
 
     public BundleCache Cache => _cache;
+
+    /// <summary>Requests and checks running in the background now; tests wait for them before stepping on.</summary>
+    internal int RequestsInFlight => Volatile.Read(ref _inFlight);
 
     /// <summary>Raised on a background thread when a request's result (or failure) is queued for the main thread; carries the command title.</summary>
     internal event Action<string>? ResultPosted;
@@ -116,11 +120,11 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
     public void GetVersionInfo()
     {
         var location = _settings.VersionUri ?? throw new InvalidOperationException("no VersionUrl is set: the version check is off");
-        var fetch = Observable.Defer(() => Background(InitAbVersionInfoTitle,
-                async ct => AssetBundleVersionInfo.Parse(await _requests.VersionRecordAsync(location, ct).ConfigureAwait(false), location)))
-            .Timeout(TimeSpan.FromSeconds(TimeOutSeconds), _world.Rx().RealTime)
-            .Catch<AssetBundleVersionInfo, TimeoutException>(ex => Observable.Throw<AssetBundleVersionInfo>(
-                new TimeoutException($"version record {location}: no answer within {TimeOutSeconds} seconds", ex)))
+        var request = Observable.Defer(() => Background(InitAbVersionInfoTitle,
+            async ct => AssetBundleVersionInfo.Parse(await _requests.VersionRecordAsync(location, ct).ConfigureAwait(false), location)));
+        var timeOut = _world.Rx().WaitRealSeconds(TimeOutSeconds).SelectMany(_ => Observable.Throw<AssetBundleVersionInfo>(
+            new TimeoutException($"version record {location}: no answer within {TimeOutSeconds} seconds")));
+        var fetch = Observable.Merge(request, timeOut).Take(1)
             .Do(this, onNext: static (record, handler) => handler.Accept(record), onCompleted: static (result, handler) =>
             {
                 if (result.IsFailure) handler.AskToRetry();
@@ -368,7 +372,18 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
 
     /// <summary>Background work whose result comes back on the main thread, announced to tests by <see cref="ResultPosted"/>.</summary>
     private BackgroundRequest<T> Background<T>(string title, Func<CancellationToken, Task<T>> work) =>
-        new(_world.Rx().Frames, work, () => ResultPosted?.Invoke(title));
+        new(_world.Rx().Frames, async ct =>
+        {
+            Interlocked.Increment(ref _inFlight);
+            try
+            {
+                return await work(ct).ConfigureAwait(false);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _inFlight);
+            }
+        }, () => ResultPosted?.Invoke(title));
 
     /// <summary>
     /// Background work that may download: it fails with a <see cref="TimeoutException"/> once a download

@@ -58,8 +58,18 @@ internal sealed class BundleRequests : IDisposable
         var buffer = new byte[81920];
         long total = 0;
         int read;
-        while ((read = await body.ReadAsync(buffer, cancellation).ConfigureAwait(false)) > 0)
+        while (true)
         {
+            try
+            {
+                read = await body.ReadAsync(buffer, cancellation).ConfigureAwait(false);
+            }
+            catch (Exception ex) when (ex is IOException or HttpRequestException && !cancellation.IsCancellationRequested)
+            {
+                throw new IOException($"{location}: the download broke off after {total} bytes: {ex.Message}", ex);
+            }
+
+            if (read == 0) break;
             total += read;
             if (total > maxBytes) throw new InvalidDataException($"{location}: more than the {maxBytes} bytes allowed");
             await output.WriteAsync(buffer.AsMemory(0, read), cancellation).ConfigureAwait(false);
@@ -67,7 +77,7 @@ internal sealed class BundleRequests : IDisposable
         }
 
         if (announced is { } length && total != length)
-            throw new IOException($"{location}: the download ended after {total} of {length} bytes");
+            throw new IOException($"{location}: the download broke off after {total} of {length} bytes");
         await output.FlushAsync(cancellation).ConfigureAwait(false);
         output.Flush(flushToDisk: true);
     }
