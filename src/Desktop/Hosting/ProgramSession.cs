@@ -190,7 +190,6 @@ public sealed class ProgramSession : IDisposable
     public void Dispose()
     {
         _player?.Dispose();
-        if (Platform is not null) DesktopPlatform.Reset();
         Platform = null;
         foreach (var sink in _sinks)
         {
