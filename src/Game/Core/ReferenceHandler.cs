@@ -9,20 +9,22 @@ namespace Nightferry.Game.Core;
 /// How code the container does not create (data assets such as checkpoints, phone content records)
 /// reaches the running game's save store, language service and message broker. The references belong to
 /// the current world (<see cref="RunningWorld"/>); <see cref="Of"/> reaches those of a given world.
+/// Outside a running world the references read as not set (null), so texts read by a tool fall back to
+/// their authored Chinese; setting one there is an error.
 /// </summary>
 public static class ReferenceHandler
 {
-    /// <summary>The save store, set once its start-up load has completed; null before.</summary>
+    /// <summary>The save store, set once its start-up load has completed; null before (and outside a running world).</summary>
     public static SaveHandler? SaveHandler
     {
-        get => Current.SaveHandler;
+        get => World.Current?.Feature<References>().SaveHandler;
         set => Current.SaveHandler = value;
     }
 
-    /// <summary>The language service, set by its initialisation; null before.</summary>
+    /// <summary>The language service, set by its initialisation; null before (and outside a running world).</summary>
     public static GameLanguageManager? GameLanguageManager
     {
-        get => Current.GameLanguageManager;
+        get => World.Current?.Feature<References>().GameLanguageManager;
         set => Current.GameLanguageManager = value;
     }
 
