@@ -190,6 +190,8 @@ public sealed class ProgramSession : IDisposable
 
     public void Dispose()
     {
+        // The world's services close (the save store writes what is still due) while the log is still attached.
+        World.RequestQuit();
         _player?.Dispose();
         Platform = null;
         foreach (var sink in _sinks)

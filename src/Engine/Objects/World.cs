@@ -30,6 +30,7 @@ public sealed class World
         Log = log ?? new EngineLog();
         Log.FrameSource = () => Clock.FrameCount;
         Lifecycle = new Lifecycle(this);
+        Reactive.ReactiveFailures.Adopt(this);
     }
 
     public FrameClock Clock { get; } = new();
@@ -179,6 +180,7 @@ public sealed class World
     public void Step(double realDelta)
     {
         using var current = Enter();
+        Reactive.ReactiveFailures.Stepped(this);
         Clock.Advance(realDelta);
         RunSystems(FramePhase.EarlyUpdate);
         Lifecycle.RunStarts();

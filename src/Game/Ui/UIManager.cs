@@ -17,6 +17,7 @@ public sealed partial class UIManager : Component, IGameUi
 {
     [Inject] private GameManager _gm = null!;
     [Inject] private ItemControll _ic = null!;
+    [Inject(Optional = true)] private GameSceneManagerHost? _gsm = null;
 
     /// <summary>The game UI of the current world (see <see cref="Of"/>).</summary>
     public static UIManager? Instance => Of(RunningWorld.Get(nameof(UIManager)));
