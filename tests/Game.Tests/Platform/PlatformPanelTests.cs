@@ -8,7 +8,6 @@ using Nightferry.Game.Platform.AndroidSDKUtility;
 namespace Nightferry.Game.Tests.Platform;
 
 /// <summary>The small components that follow the SDK's switches, the poster, the more-games button, the policy pages and the Android helpers.</summary>
-[Collection(PlatformStatics.Name)]
 public sealed class PlatformPanelTests : IDisposable
 {
     private PlatformWorld _p = new();

@@ -5,7 +5,6 @@ using Nightferry.Game.Tests.Platform;
 
 namespace Nightferry.Game.Tests.Rewards;
 
-[Collection(PlatformStatics.Name)]
 public sealed class AdvertAndSkipRewardTests : IDisposable
 {
     private readonly RewardsWorld _r = new();

@@ -5,7 +5,6 @@ using Nightferry.Game.Tests.Platform;
 
 namespace Nightferry.Game.Tests.Rewards;
 
-[Collection(PlatformStatics.Name)]
 public sealed class OnlineRewardTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "nightferry-online-" + Guid.NewGuid().ToString("N"));
