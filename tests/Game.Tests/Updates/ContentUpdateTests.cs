@@ -15,7 +15,6 @@ namespace Nightferry.Game.Tests.Updates;
 /// Content updates in the booted game against the content server on loopback (a raw loopback server
 /// where the server must misbehave): what the player is shown, and which copy of the bundle is in use.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class ContentUpdateTests
 {
     private const string Connect = AssetBundleDownloadHandler.ConnectFailedText;
@@ -23,9 +22,9 @@ public sealed class ContentUpdateTests
     private static readonly byte[] BuiltIn = Archive("built-in v1");
 
     [Fact]
-    public async Task With_no_newer_version_on_the_server_the_built_in_copy_loads_without_a_word()
+    public void With_no_newer_version_on_the_server_the_built_in_copy_loads_without_a_word()
     {
-        await using var server = await PublishedServer.StartAsync();
+        using var server = PublishedServer.Start();
         server.Publish(1); // the version built in: not an offer
         using var run = Fresh(server.VersionUrl, builtIn: BuiltIn);
 
@@ -39,9 +38,9 @@ public sealed class ContentUpdateTests
     }
 
     [Fact]
-    public async Task A_declined_update_plays_on_with_the_built_in_copy_and_is_offered_again_next_time()
+    public void A_declined_update_plays_on_with_the_built_in_copy_and_is_offered_again_next_time()
     {
-        await using var server = await PublishedServer.StartAsync();
+        using var server = PublishedServer.Start();
         server.Publish(2, "12 KB");
         var run = Fresh(server.VersionUrl, builtIn: BuiltIn);
 
@@ -59,9 +58,9 @@ public sealed class ContentUpdateTests
     }
 
     [Fact]
-    public async Task An_accepted_update_is_loaded_then_taken_from_the_cache_with_or_without_the_server()
+    public void An_accepted_update_is_loaded_then_taken_from_the_cache_with_or_without_the_server()
     {
-        await using var server = await PublishedServer.StartAsync();
+        using var server = PublishedServer.Start();
         server.Publish(2);
         var run = Fresh(server.VersionUrl, builtIn: BuiltIn);
         run.AwaitBox();
@@ -90,9 +89,9 @@ public sealed class ContentUpdateTests
     }
 
     [Fact]
-    public async Task Of_two_newer_entries_the_first_in_the_record_is_offered()
+    public void Of_two_newer_entries_the_first_in_the_record_is_offered()
     {
-        await using var server = await PublishedServer.StartAsync();
+        using var server = PublishedServer.Start();
         server.Publish(3, "30 KB");
         server.Publish(2, "20 KB");
         BundlePacker.WriteRecord(server.Folder, Record(Entry(2, "20 KB", "bundles/probe-2.zip"), Entry(3, "30 KB", "bundles/probe-3.zip")));
@@ -102,11 +101,11 @@ public sealed class ContentUpdateTests
     }
 
     [Fact]
-    public async Task A_server_that_never_answers_times_out_into_the_retry_box_and_a_retry_asks_again()
+    public void A_server_that_never_answers_times_out_into_the_retry_box_and_a_retry_asks_again()
     {
-        await using var raw = new LoopbackTimeServer();
+        using var raw = new RawServer();
         using var run = Fresh(raw.Url("/version.json"), builtIn: BuiltIn);
-        var first = await raw.Next("/version.json");
+        var first = raw.Next("/version.json");
 
         run.Run.Driver.StepSeconds(AssetBundleDownloadHandler.TimeOutSeconds - 0.5);
         Assert.Null(run.Box());
@@ -116,7 +115,7 @@ public sealed class ContentUpdateTests
         Assert.Contains(run.Run.Problems, p => p.Contains("no answer within 10 seconds", StringComparison.Ordinal));
 
         run.Choose("是");
-        var second = await raw.Next("/version.json");
+        var second = raw.Next("/version.json");
         second.Answer(null, """{ "MinAppVersion": 1, "VersionList": [] }""");
         run.StepToStartPage();
 
@@ -135,9 +134,9 @@ public sealed class ContentUpdateTests
 
     [Theory]
     [MemberData(nameof(BrokenArchives))]
-    public async Task A_download_that_fails_its_checks_is_refused_and_the_built_in_copy_stays_in_use(string _, Func<byte[]> archive, bool recordTheirHash, string reason)
+    public void A_download_that_fails_its_checks_is_refused_and_the_built_in_copy_stays_in_use(string _, Func<byte[]> archive, bool recordTheirHash, string reason)
     {
-        await using var server = await PublishedServer.StartAsync();
+        using var server = PublishedServer.Start();
         server.Publish(2);
         server.ReplaceArchive(2, archive(), recordTheirHash);
         using var run = Fresh(server.VersionUrl, builtIn: BuiltIn);
@@ -159,11 +158,11 @@ public sealed class ContentUpdateTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public async Task A_download_cut_off_or_stalled_half_way_leaves_the_previous_version_in_use(bool cutOff)
+    public void A_download_cut_off_or_stalled_half_way_leaves_the_previous_version_in_use(bool cutOff)
     {
         // The player has version 2 from an earlier launch.
         UpdateRun run;
-        await using (var server = await PublishedServer.StartAsync())
+        using (var server = PublishedServer.Start())
         {
             server.Publish(2);
             run = Fresh(server.VersionUrl);
@@ -173,14 +172,14 @@ public sealed class ContentUpdateTests
         }
 
         // Version 3 is offered, with the new size; its download breaks off.
-        await using var raw = new LoopbackTimeServer();
+        using var raw = new RawServer();
         var v3 = Archive("server v3");
         using var later = Again(run, raw.Url("/version.json"));
         var offer = Entry(3, "20 KB", raw.Url("/probe-3.zip").ToString(), BundleHash.Of(new MemoryStream(v3)));
-        (await raw.Next("/version.json")).Answer(null, Record(offer).ToJson());
+        raw.Next("/version.json").Answer(null, Record(offer).ToJson());
         Assert.Equal("检测到更新，更新包大小20 KB。 [暂不更新 | 更新]", later.AwaitBox());
         later.Choose("更新");
-        var download = await raw.Next("/probe-3.zip");
+        var download = raw.Next("/probe-3.zip");
         if (cutOff)
         {
             var head = Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: application/zip\r\nContent-Length: {v3.Length}\r\nConnection: close\r\n\r\n");
@@ -211,9 +210,9 @@ public sealed class ContentUpdateTests
 
     [Theory]
     [MemberData(nameof(GivingUp))]
-    public async Task When_updates_are_required_giving_up_quits_the_game(string where, string button)
+    public void When_updates_are_required_giving_up_quits_the_game(string where, string button)
     {
-        await using var server = await PublishedServer.StartAsync();
+        using var server = PublishedServer.Start();
         server.Publish(2);
         if (where == "the failed download") server.ReplaceArchive(2, Archive("tampered"), recordTheirHash: false);
         var url = where == "the retry box" ? new Uri("http://127.0.0.1:1/version.json") : server.VersionUrl;
