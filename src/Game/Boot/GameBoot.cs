@@ -20,9 +20,9 @@ namespace Nightferry.Game.Boot;
 /// </summary>
 public sealed class GameBoot : IDisposable
 {
-    public const int StartSceneIndex = 0;
-    public const int LoadingSceneIndex = 1;
-    public const int GameSceneIndex = 2;
+    public const int StartSceneIndex = SceneIndex.Start;
+    public const int LoadingSceneIndex = SceneIndex.Loading;
+    public const int GameSceneIndex = SceneIndex.Game;
 
     /// <summary>Name of the persistent root holding the message boxes.</summary>
     public const string DialogLayerName = "Dialogs";
