@@ -132,8 +132,17 @@ public sealed partial class NodeController : Component, IPointerClickHandler, IN
             World.Broker().Publish(new WrongItemMessage(this, tried));
     }
 
-    /// <summary>A node reacts to clicks when it listens for them and its button, if any, is interactable.</summary>
-    public bool ReactsToClick => NodeHasClickEvent && GameObject.GetComponent<Button>() is not { Interactable: false };
+    /// <summary>A node reacts to clicks when it listens for them, its button (if any) is interactable and no <see cref="IClickGate"/> says no.</summary>
+    public bool ReactsToClick
+    {
+        get
+        {
+            if (!NodeHasClickEvent || GameObject.GetComponent<Button>() is { Interactable: false }) return false;
+            foreach (var c in GameObject.Components)
+                if (c is IClickGate { ReactsToClick: false } && c.Enabled) return false;
+            return true;
+        }
+    }
 
     /// <summary>Reports entries that would be ignored, a node that runs itself, and a click event nothing can receive.</summary>
     public void Validate(NodeValidationReport report)

@@ -58,7 +58,12 @@ public sealed class KeyboardFocus : Component
         ShowRing(state);
     }
 
-    private List<Hotspot> Spots() => FocusOrder.Reading(World.Input().FindHotspots());
+    // The room's spots first, then the interface's (item bar, buttons), each in reading order.
+    private List<Hotspot> Spots()
+    {
+        var spots = World.Input().FindHotspots();
+        return [.. FocusOrder.Reading(spots.Where(s => HotspotReveal.IsRoomSpot(s.Target))), .. FocusOrder.Reading(spots.Where(s => !HotspotReveal.IsRoomSpot(s.Target)))];
+    }
 
     private void Step(PointingState state, int by)
     {

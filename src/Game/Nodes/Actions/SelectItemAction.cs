@@ -14,7 +14,7 @@ namespace Nightferry.Game.Nodes.Actions;
 /// than the selected one selects it, plays the selection sound and shows the item's name for a moment;
 /// tapping the selected item's slot again puts it back (nothing is selected), as desktop players expect.
 /// </summary>
-public sealed class SelectItemAction : NodeCompleteAction
+public sealed class SelectItemAction : NodeCompleteAction, IClickGate
 {
     [Inject] private ItemControll _ic = null!;
 
@@ -30,6 +30,9 @@ public sealed class SelectItemAction : NodeCompleteAction
 
     /// <summary>The item's name; switched on when the slot is selected, it fades in and out by itself.</summary>
     public Text? itemName { get; set; }
+
+    /// <summary>An empty slot does nothing when clicked.</summary>
+    public bool ReactsToClick => item is not null;
 
     public override void OnComplete()
     {
