@@ -98,6 +98,7 @@ public sealed class GameBoot : IDisposable
 
         var pointing = world.Instantiate(assets.Library.Load<ObjectTemplate>(PointingLayerKey));
         world.DontDestroyOnLoad(pointing);
+        scenes.SceneLoaded += _ => { if (!pointing.IsDestroyed) pointing.Transform.SetAsLastSibling(); };
 
         foreach (var scene in EngineScenes) scenes.Add(scene);
         _ = world.Input();

@@ -33,7 +33,8 @@ public sealed class HoverLabel : Component
         var state = World.Feature<PointingState>();
         var focus = state.LiveFocus;
         var target = focus ?? input.HoveredClickTarget;
-        var anchor = focus is not null ? state.FocusPoint : input.PointerPosition;
+        // Over the pointer, or just above the focused spot's box (the focus ring frames the spot itself).
+        var anchor = focus is not null ? state.FocusTop + new Vector2(0, Lift - 20f) : input.PointerPosition;
         var text = state.DraggedItem is null && (focus is not null || input.HasPointer) && PointingPreferences.HoverLabels(_prefs)
             ? NameOf(target)
             : null;

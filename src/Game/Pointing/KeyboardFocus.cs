@@ -6,7 +6,8 @@ using Nightferry.Engine.UI;
 namespace Nightferry.Game.Pointing;
 
 /// <summary>
-/// Keyboard play: Tab and Shift+Tab step a focus through every spot a click would reach in reading order,
+/// Keyboard play: Tab and Shift+Tab step a focus through every spot a click would reach (the room's own
+/// spots, then its ways out, then the interface; each group in reading order),
 /// the arrow keys move it to the nearest spot that way, Enter (or a tap of Space) clicks it on release, once a remark the press dismissed has let go of the story. A ring frames
 /// the focused spot; moving the mouse hands control back to the pointer. A text field being typed into
 /// keeps its keys.
@@ -58,12 +59,21 @@ public sealed class KeyboardFocus : Component
         ShowRing(state);
     }
 
-    // The room's spots first, then the interface's (item bar, buttons), each in reading order.
+    // The room's spots first, then its ways out, then the interface's (item bar, buttons), each in reading order.
     private List<Hotspot> Spots()
     {
         var spots = World.Input().FindHotspots();
-        return [.. FocusOrder.Reading(spots.Where(s => HotspotReveal.IsRoomSpot(s.Target))), .. FocusOrder.Reading(spots.Where(s => !HotspotReveal.IsRoomSpot(s.Target)))];
+        var room = spots.Where(s => HotspotReveal.IsRoomSpot(s.Target)).ToList();
+        return
+        [
+            .. FocusOrder.Reading(room.Where(s => !IsWayOut(s.Target))),
+            .. FocusOrder.Reading(room.Where(s => IsWayOut(s.Target))),
+            .. FocusOrder.Reading(spots.Where(s => !HotspotReveal.IsRoomSpot(s.Target))),
+        ];
     }
+
+    private static bool IsWayOut(GameObject target) =>
+        target.GetComponent<CursorHint>() is { Kind: CursorKind.Exit } || CursorRules.IsExit(target);
 
     private void Step(PointingState state, int by)
     {
@@ -99,8 +109,11 @@ public sealed class KeyboardFocus : Component
 
     private void Focus(PointingState state, Hotspot spot)
     {
+        // Scripts that play by keyboard follow this line to know where they are.
+        if (state.Focus != spot.Target) World.Log.Log($"keyboard focus: {spot.Target.Name}");
         state.Focus = spot.Target;
         state.FocusPoint = spot.ClickPoint;
+        state.FocusTop = spot.ScreenCentre - new Vector2(0, spot.ScreenSize.Y / 2);
         _box = spot;
     }
 

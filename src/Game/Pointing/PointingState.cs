@@ -18,6 +18,9 @@ public sealed class PointingState : IWorldFeature<PointingState>
     /// <summary>Where a click on <see cref="Focus"/> lands, in reference pixels.</summary>
     public Vector2 FocusPoint { get; set; }
 
+    /// <summary>The middle of the top edge of the focused spot's box, where its label sits.</summary>
+    public Vector2 FocusTop { get; set; }
+
     /// <summary>The item dragged from the bar right now, or null.</summary>
     public ItemInfo? DraggedItem { get; set; }
 

@@ -5,7 +5,7 @@ using Nightferry.Game.Nodes.Actions;
 namespace Nightferry.Game.Pointing;
 
 /// <summary>
-/// A press of the primary button, Enter, Space or the gamepad's A ends every remark on screen before
+/// A press of the primary button, Enter, Space, an item key (1-9) or the gamepad's A ends every remark on screen before
 /// anything else sees the press, so the line that held the story is free by the time the click lands.
 /// </summary>
 public sealed class RemarkDismisser : Component
@@ -29,7 +29,7 @@ public sealed class RemarkDismisser : Component
         var dismisses = e.Kind switch
         {
             RawInputKind.PointerDown => e.Button == 0,
-            RawInputKind.KeyDown => e.Key is Keys.Enter or Keys.Space,
+            RawInputKind.KeyDown => e.Key is Keys.Enter or Keys.Space or (>= Keys.D1 and <= Keys.D9),
             RawInputKind.PadDown => e.Pad == PadButton.A,
             _ => false,
         };
