@@ -10,9 +10,8 @@ namespace Nightferry.Game.Ui;
 
 /// <summary>
 /// The game UI layer above the scenes: the item bar and the item close-up, the short notice, and the root
-/// that scene changes show and hide. It registers itself when created, as <see cref="Instance"/> and as its
-/// world's <see cref="Of"/>; game code inside a world uses the latter so parallel worlds never meet.
-/// Main thread only.
+/// that scene changes show and hide. It registers itself in its world when created: <see cref="Of"/> finds
+/// it from a world, <see cref="Instance"/> from the current one. Main thread only.
 /// </summary>
 public sealed partial class UIManager : Component, IGameUi
 {
@@ -20,8 +19,8 @@ public sealed partial class UIManager : Component, IGameUi
     [Inject] private ItemControll _ic = null!;
     [Inject(Optional = true)] private GameSceneManagerHost? _gsm = null;
 
-    /// <summary>The game UI created last in the program; set when created and never cleared.</summary>
-    public static UIManager? Instance { get; private set; }
+    /// <summary>The game UI of the current world (see <see cref="Of"/>).</summary>
+    public static UIManager? Instance => Of(RunningWorld.Get(nameof(UIManager)));
 
     /// <summary>The root of the game UI switched by <see cref="showUI"/> and <see cref="hideUI"/>.</summary>
     public Transform? root { get; set; }
@@ -68,7 +67,6 @@ public sealed partial class UIManager : Component, IGameUi
 
     protected override void OnCreated()
     {
-        Instance = this;
         World.Feature<Registry>().Current = this;
         bagCount = itemRoot?.ChildCount ?? 0;
         refreshItem();

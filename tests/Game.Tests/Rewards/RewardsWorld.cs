@@ -106,9 +106,5 @@ internal sealed class RewardsWorld : IDisposable
 
     public static string Label(GameObject root, string path) => Part<Text>(root, path).Value;
 
-    public void Dispose()
-    {
-        Inventory.Dispose();
-        DesktopPlatform.Reset();
-    }
+    public void Dispose() => Inventory.Dispose();
 }

@@ -4,7 +4,6 @@ using Nightferry.Game.Tests.Platform;
 
 namespace Nightferry.Game.Tests.Rewards;
 
-[Collection(PlatformStatics.Name)]
 public sealed class WalletTests : IDisposable
 {
     private readonly RewardsWorld _r = new();
