@@ -5,6 +5,7 @@ using Nightferry.Engine.UI;
 using Nightferry.Game.Core;
 using Nightferry.Game.Scenes;
 using Nightferry.Game.Inventory;
+using Nightferry.Game.Platform;
 
 namespace Nightferry.Game.Ui;
 
@@ -46,6 +47,9 @@ public sealed partial class UIManager : Component, IGameUi
     /// <summary>The short notice.</summary>
     public NotebookControl? nc { get; set; }
 
+    /// <summary>The scene advert panel.</summary>
+    public ShowSceneADPanel? scap { get; set; }
+
     /// <summary>The item bar's scroll view.</summary>
     public ScrollRect? ItemScroll { get; set; }
 
@@ -64,6 +68,9 @@ public sealed partial class UIManager : Component, IGameUi
 
     /// <summary>Shows <paramref name="text"/> as the short notice for one second, unless a notice is showing.</summary>
     public void showNotebookTip(string text) => nc?.showNotebookTips(text);
+
+    /// <summary>Opens the scene advert panel with <paramref name="text"/>.</summary>
+    public void showAD(string text) => scap?.ShowADPanel(text);
 
     protected override void OnCreated()
     {
