@@ -30,6 +30,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly ProgramSession _session;
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowInput _input = new();
+    private readonly GamepadInput _gamepad = new();
+    private WindowCursors? _cursors;
     private readonly bool _startFullscreen;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FramePacer _pacer;
@@ -87,11 +89,13 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         var assets = _session.World.Assets();
         assets.PreparePicture = _screen.PreparePicture;
         assets.WaitForPictures = _session.FixedStepping;
+        _cursors = new WindowCursors(GraphicsDevice, _session.ContentDir!, _session.World.Log);
         _session.Audio = MonoGameAudioBackend.CreateOrSilent(_session.World.Log);
     }
 
     protected override void UnloadContent()
     {
+        _cursors?.Dispose();
         _screen?.Dispose();
         _fonts?.Dispose();
         (_session.Audio as IDisposable)?.Dispose();
@@ -114,6 +118,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         var wasEnter = _input.IsDown(XnaKeys.Enter);
         // A playing script is the only input, so a stray mouse over the window cannot change its run.
         _input.Poll(_session.PlaysScript ? null : feed, CurrentLetterbox(), IsActive);
+        _gamepad.Poll(_session.PlaysScript ? null : feed, _session.World.Log, IsActive);
         var alt = _input.IsDown(XnaKeys.LeftAlt) || _input.IsDown(XnaKeys.RightAlt);
         if ((_input.IsDown(XnaKeys.F11) && !wasF11) || (alt && _input.IsDown(XnaKeys.Enter) && !wasEnter)) ToggleFullscreen();
 
@@ -125,6 +130,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         }
 
         _session.World.Step(_session.FrameTime(elapsed));
+        _cursors?.Show(_session.World.Feature<CursorState>().Current);
         base.Update(gameTime);
 
         var changed = _screen?.Prepare(_session.World, CurrentLetterbox()) ?? false;

@@ -64,6 +64,9 @@ public sealed partial class NodeController : Component, IPointerClickHandler, IN
     /// <summary>The node's identity: its command title and the identity of its signals.</summary>
     public NCIdHolder? ID { get; set; }
 
+    /// <summary>The save store the node's runs hold while they run; null before injection.</summary>
+    internal SaveHandler? SaveStore => _sh;
+
     /// <summary>True while a run of this node is in progress.</summary>
     public bool IsActing { get; private set; }
 
@@ -103,27 +106,45 @@ public sealed partial class NodeController : Component, IPointerClickHandler, IN
     /// Triggers the node: decides the branch now and hands its run to the command queue. With the default
     /// execution type a trigger while the line is busy is dropped.
     /// </summary>
-    public void CheckCompletion()
+    public void CheckCompletion() => Trigger(IsComplete);
+
+    private void Trigger(bool complete)
     {
-        var run = new NodeRun(this, IsComplete, _sh);
+        var run = new NodeRun(this, complete, commits: true);
         _ch.ExecuteCommand(run, ExecuteType, CommandTitle, ExecuteQueueIndex);
     }
 
-    /// <summary>The run of the branch <see cref="IsComplete"/> picks now; not started, and without the save commit.</summary>
+    /// <summary>The run of the branch <see cref="IsComplete"/> picks now; not started.</summary>
     public Observable<Unit> GetObservable() => IsComplete ? OnComplete() : OnIncomplete();
 
     /// <summary>The complete-branch run, not yet started; every subscription is a fresh run.</summary>
-    public Observable<Unit> OnComplete() => _completeRun ??= new NodeRun(this, true, null);
+    public Observable<Unit> OnComplete() => _completeRun ??= new NodeRun(this, true, commits: false);
 
     /// <summary>The incomplete-branch run, not yet started; every subscription is a fresh run.</summary>
-    public Observable<Unit> OnIncomplete() => _incompleteRun ??= new NodeRun(this, false, null);
+    public Observable<Unit> OnIncomplete() => _incompleteRun ??= new NodeRun(this, false, commits: false);
 
     /// <summary>The click trigger; a button on the object must be interactable.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!NodeHasClickEvent || eventData.Button != 0) return;
         if (GameObject.GetComponent<Button>() is { Interactable: false }) return;
-        CheckCompletion();
+        var complete = IsComplete;
+        Trigger(complete);
+        // An item tried where it does not fit, on a node with nothing of its own to say: the UI answers.
+        if (!complete && IncompleteChildNodes.Count == 0 && GameObject.GetComponent<Checks.FocusItemCheck>() is { SelectedItem: { } tried })
+            World.Broker().Publish(new WrongItemMessage(this, tried));
+    }
+
+    /// <summary>A node reacts to clicks when it listens for them, its button (if any) is interactable and no <see cref="IClickGate"/> says no.</summary>
+    public bool ReactsToClick
+    {
+        get
+        {
+            if (!NodeHasClickEvent || GameObject.GetComponent<Button>() is { Interactable: false }) return false;
+            foreach (var c in GameObject.Components)
+                if (c is IClickGate { ReactsToClick: false } && c.Enabled) return false;
+            return true;
+        }
     }
 
     /// <summary>Reports entries that would be ignored, a node that runs itself, and a click event nothing can receive.</summary>
