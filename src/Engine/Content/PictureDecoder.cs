@@ -26,8 +26,17 @@ internal static class PictureDecoder
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // The decoder reports damage through whatever exception the broken chunk happens to cause.
-            problem = "damaged PNG picture (" + ex.Message + ")";
+            problem = "damaged PNG picture (" + Printable(ex.Message) + ")";
             return null;
         }
+    }
+
+    /// <summary>The decoder's message fit for a log line: chunk names read from a broken file may hold any byte.</summary>
+    private static string Printable(string message)
+    {
+        var chars = message.Select(c => char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' ? '?' : c).ToArray();
+        var text = new string(chars).Trim();
+        if (text.Length > 120) text = text[..117] + "...";
+        return text.Length == 0 ? "unreadable" : text;
     }
 }

@@ -50,11 +50,25 @@ public sealed class DecoderTests
     public void A_bad_sound_is_refused_with_the_reason(byte[] bytes, string reason) =>
         Assert.Equal("content/sounds/bad.wav: " + reason, ErrorOf("sounds/bad.wav", bytes));
 
-    [Fact]
-    public void A_damaged_picture_is_refused()
+    public static TheoryData<string> Garbles => new() { "cut short", "chunk names garbled", "picture data garbled", "header garbled" };
+
+    [Theory]
+    [MemberData(nameof(Garbles))]
+    public void A_damaged_picture_is_refused_in_plain_printable_words(string garble)
     {
-        var png = TestContent.Png(4, 4, (_, _) => [1, 2, 3, 4]);
-        var message = ErrorOf("pictures/bad.png", png[..40]);
+        var png = TestContent.Png(4, 4, (x, y) => [(byte)(x * 60), (byte)(y * 60), 3, 255]);
+        var bytes = garble switch
+        {
+            "cut short" => png[..40],
+            "chunk names garbled" => png.Select((b, i) => i is >= 12 and < 16 or >= 37 and < 41 ? (byte)0 : b).ToArray(),
+            "picture data garbled" => png.Select((b, i) => i >= 41 && i < png.Length - 16 ? (byte)(b ^ 0x5A) : b).ToArray(),
+            _ => png.Select((b, i) => i is >= 16 and < 24 ? (byte)0xFF : b).ToArray(),
+        };
+
+        var message = ErrorOf("pictures/bad.png", bytes);
+
         Assert.StartsWith("content/pictures/bad.png: damaged PNG picture (", message);
+        Assert.EndsWith(")", message);
+        Assert.DoesNotContain(message, c => char.IsControl(c));
     }
 }
