@@ -193,7 +193,6 @@ public sealed class ProgramSession : IDisposable
         // The world's services close (the save store writes what is still due) while the log is still attached.
         World.RequestQuit();
         _player?.Dispose();
-        if (Platform is not null) DesktopPlatform.Reset();
         Platform = null;
         foreach (var sink in _sinks)
         {
