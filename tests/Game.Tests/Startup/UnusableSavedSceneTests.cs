@@ -5,7 +5,6 @@ using Nightferry.Game.Scenes;
 namespace Nightferry.Game.Tests.Startup;
 
 /// <summary>A saved current scene the game cannot enter never strands the player: the game starts in its first room.</summary>
-[Collection(GameStatics.Name)]
 public sealed class UnusableSavedSceneTests
 {
     public static TheoryData<string> SavedScenes => new() { "a number", "a nested array", "a scene no one made" };
