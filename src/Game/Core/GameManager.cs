@@ -26,6 +26,7 @@ public sealed partial class GameManager : IInitializable
     private readonly World _world;
     private NumericalSettings? _numSettings;
     private SceneSettings? _sceneSettings;
+    private readonly List<SceneInfo> _addedScenes = new();
     private ItemSettings? _itemSettings;
     [Inject] private SaveHandler _sh = null!;
     [Inject] private CommandHandler _ch = null!;
@@ -89,9 +90,11 @@ public sealed partial class GameManager : IInitializable
         _ch.ExecuteCommandInFreeQueue(all, CommandHandler.ExecuteType.AddToQueue, InitTitle);
     }
 
-    /// <summary>The first scene whose ID is <paramref name="id"/> (ordinal), or null.</summary>
+    /// <summary>The first scene whose ID is <paramref name="id"/> (ordinal), or null; scenes added by content updates come first.</summary>
     public SceneInfo? GetSceneInfo(string id)
     {
+        foreach (var info in _addedScenes)
+            if (string.Equals(info.ID, id, StringComparison.Ordinal)) return info;
         foreach (var info in Scenes.sceneInfos)
             if (info is not null && string.Equals(info.ID, id, StringComparison.Ordinal)) return info;
         return null;
@@ -114,6 +117,19 @@ public sealed partial class GameManager : IInitializable
             var handle = _world.Assets().LoadAsync(template);
             return _world.Rx().WaitUntil(() => handle.IsDone).Select(_ => handle.Result);
         });
+    }
+
+    /// <summary>
+    /// Makes scenes that arrived after start-up (a content update) known, ahead of the authored ones: each
+    /// replaces an earlier added scene of the same ID and hides an authored one.
+    /// </summary>
+    public void AddSceneInfos(IEnumerable<SceneInfo> infos)
+    {
+        foreach (var info in infos)
+        {
+            _addedScenes.RemoveAll(added => string.Equals(added.ID, info.ID, StringComparison.Ordinal));
+            _addedScenes.Add(info);
+        }
     }
 
     /// <summary>Every item of the item settings, in authored order.</summary>
