@@ -43,7 +43,7 @@ internal static class PictureDecoder
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // The decoder reports damage through whatever exception the broken chunk happens to cause.
-            return Damaged(ex.Message, out problem);
+            return Damaged(Printable(ex.Message), out problem);
         }
 
         if (image.Width != width || image.Height != height || image.Data.Length != width * height * 4)
@@ -74,7 +74,7 @@ internal static class PictureDecoder
             var type = bytes.AsSpan(at + 4, 4);
             var body = at + 8;
             if (length > int.MaxValue || body + (long)length + 4 > bytes.Length)
-                return Damaged($"chunk \"{System.Text.Encoding.ASCII.GetString(type)}\" runs past the end of the file", out problem);
+                return Damaged($"chunk \"{Printable(System.Text.Encoding.ASCII.GetString(type))}\" runs past the end of the file", out problem);
             if (at == Signature.Length)
             {
                 if (!type.SequenceEqual("IHDR"u8) || length < 13) return Damaged("no header chunk", out problem);
@@ -108,5 +108,14 @@ internal static class PictureDecoder
     {
         problem = $"damaged PNG picture ({reason})";
         return false;
+    }
+
+    /// <summary>The decoder's message fit for a log line: chunk names read from a broken file may hold any byte.</summary>
+    private static string Printable(string message)
+    {
+        var chars = message.Select(c => char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' ? '?' : c).ToArray();
+        var text = new string(chars).Trim();
+        if (text.Length > 120) text = text[..117] + "...";
+        return text.Length == 0 ? "unreadable" : text;
     }
 }

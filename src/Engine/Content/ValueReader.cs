@@ -44,7 +44,7 @@ internal sealed class ValueReader(ContentLibrary library, LoadSession session, s
             }
 
             var def = Read(value, member.Type, member.Label);
-            if (def is not null) fields.Add(new FieldDef(member, def));
+            if (def is not null) fields.Add(new FieldDef(member, def, value));
         }
 
         return fields.ToArray();

@@ -63,27 +63,41 @@ public sealed class DecoderTests
         Assert.Equal(new byte[] { 9, 8, 7, alpha }, sprite.ReadPixels()[..4]);
     }
 
-    [Fact]
-    public void A_picture_whose_image_data_is_garbled_loads_but_fails_to_decode_and_the_content_check_finds_it()
+    // Damage inside the image data shows only when the picture is decoded, which loading leaves until it is
+    // drawn; the content check decodes every picture, so an author still hears of it.
+    public static TheoryData<string, bool> Garbles => new()
     {
-        var png = TestContent.Png(4, 4, (_, _) => [1, 2, 3, 4]);
-        // Keep the chunk layout whole but break the compressed stream inside IDAT.
-        for (var i = 45; i < 55; i++) png[i] = 0xFF;
-        var source = new MemoryContentSource().Add("pictures/bad.png", png);
+        { "cut short", true }, { "chunk names garbled", true }, { "picture data garbled", false }, { "header garbled", true },
+    };
 
-        var sprite = TestContent.Library(source).Load<Sprite>("pictures/bad.png");
-        var decode = Assert.Throws<InvalidDataException>(sprite.ReadPixels);
-        Assert.StartsWith("pictures/bad.png: damaged PNG picture (", decode.Message);
-
-        var error = Assert.Single(TestContent.Library(source).CheckAll());
-        Assert.StartsWith("content/pictures/bad.png: damaged PNG picture (", error.ToString());
-    }
-
-    [Fact]
-    public void A_damaged_picture_is_refused()
+    [Theory]
+    [MemberData(nameof(Garbles))]
+    public void A_damaged_picture_is_refused_in_plain_printable_words(string garble, bool atLoad)
     {
-        var png = TestContent.Png(4, 4, (_, _) => [1, 2, 3, 4]);
-        var message = ErrorOf("pictures/bad.png", png[..40]);
+        var png = TestContent.Png(4, 4, (x, y) => [(byte)(x * 60), (byte)(y * 60), 3, 255]);
+        var bytes = garble switch
+        {
+            "cut short" => png[..40],
+            "chunk names garbled" => png.Select((b, i) => i is >= 12 and < 16 or >= 37 and < 41 ? (byte)0 : b).ToArray(),
+            "picture data garbled" => png.Select((b, i) => i >= 41 && i < png.Length - 16 ? (byte)(b ^ 0x5A) : b).ToArray(),
+            _ => png.Select((b, i) => i is >= 16 and < 24 ? (byte)0xFF : b).ToArray(),
+        };
+
+        string message;
+        if (atLoad)
+        {
+            message = ErrorOf("pictures/bad.png", bytes);
+        }
+        else
+        {
+            var source = new MemoryContentSource().Add("pictures/bad.png", bytes);
+            var sprite = TestContent.Library(source).Load<Sprite>("pictures/bad.png");
+            Assert.StartsWith("pictures/bad.png: damaged PNG picture (", Assert.Throws<InvalidDataException>(sprite.ReadPixels).Message);
+            message = Assert.Single(TestContent.Library(source).CheckAll()).ToString();
+        }
+
         Assert.StartsWith("content/pictures/bad.png: damaged PNG picture (", message);
+        Assert.EndsWith(")", message);
+        Assert.DoesNotContain(message, c => char.IsControl(c));
     }
 }
