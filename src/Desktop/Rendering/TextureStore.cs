@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Nightferry.Desktop.Hosting;
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Logging;
 
@@ -14,8 +15,8 @@ namespace Nightferry.Desktop.Rendering;
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
-    /// <summary>Frames a texture outlives its last use (two seconds at 60 frames a second).</summary>
-    public const int KeepFrames = 120;
+    /// <summary>Frames a texture outlives its last use (one second at 60 frames a second).</summary>
+    public const int KeepFrames = 60;
 
     // Two decoders keep a room's few pictures quick without taking every core from the game or its peers.
     private const int Decoders = 2;
@@ -91,6 +92,8 @@ public sealed class TextureStore : IDisposable
             entry.Grey?.Dispose();
             _entries.Remove(sprite);
         }
+
+        NativeHeap.Trim();
     }
 
     public void Dispose()
