@@ -21,6 +21,9 @@ public sealed class ScreenRenderer : IDisposable
     // Frames between looks at which pictures the world still holds.
     private const int CollectEvery = 30;
 
+    // Decoded pictures uploaded at the end of a frame: a full-screen one costs a few milliseconds.
+    private const int UploadsPerFrame = 2;
+
     private readonly GraphicsDevice _device;
     private readonly WorldRenderer _recorder;
     private readonly FramePainter _painter;
@@ -57,6 +60,7 @@ public sealed class ScreenRenderer : IDisposable
     {
         _current = _recorder.Record(world);
         if (++_frames % CollectEvery == 0) WorldRenderer.CollectPictures(world, Textures.Touch);
+        Textures.UploadDecoded(UploadsPerFrame);
         Textures.EndFrame();
 
         if (box.Width <= 0 || box.Height <= 0) return false;
