@@ -49,8 +49,11 @@ public sealed class ScreenRenderer : IDisposable
     /// <summary>Commands drawn by the last <see cref="Draw"/> that drew anything.</summary>
     public int LastDrawn => _painter.LastDrawn;
 
-    /// <summary>The area of the kept picture the next <see cref="Draw"/> repaints, in its pixels.</summary>
-    public ScreenRect Damage => _damage;
+    /// <summary>The area of the kept picture the last <see cref="Prepare"/> found to repaint, in its pixels (empty if none).</summary>
+    public ScreenRect LastDamage => _damage;
+
+    /// <summary>Makes the next frame repaint the whole picture, whatever changed.</summary>
+    public void Invalidate() => _shown.Clear();
 
     /// <summary>
     /// Records the world and works out what the window must repaint for it to be shown in
@@ -92,7 +95,6 @@ public sealed class ScreenRenderer : IDisposable
             finally { _device.SetRenderTarget(null); }
             _shown.Clear();
             _shown.AddRange(_current);
-            _damage = default;
         }
 
         _device.Clear(Color.Black);
