@@ -30,6 +30,7 @@ public sealed class LanguageSession : IWorldFeature<LanguageSession>
     private readonly List<IPictureHolder> _pictures = new();
     private readonly Dictionary<(IPictureHolder, string), AssetHandle<Sprite>> _preloaded = new();
     private AssetHandle<LanguageTable>? _tableHandle;
+    private AssetHandle<LanguageTable>? _sourceHandle;
     private bool _configLoading;
 
     private LanguageSession(World world) => _world = world;
@@ -76,6 +77,23 @@ public sealed class LanguageSession : IWorldFeature<LanguageSession>
     /// <summary>The current table's text for <paramref name="key"/>, or <paramref name="fallback"/> while no table is in place.</summary>
     public string Text(string key, string fallback) => CurrentTable?.FindValue(key) ?? fallback;
 
+    /// <summary>
+    /// A text of the system's own in the current language: <paramref name="text"/> is looked up among the
+    /// first language's texts (the Chinese texts code and content are written with) and its key's text in
+    /// the current table returned; a text the first table lacks is returned as it is (a player's name, a
+    /// number).
+    /// </summary>
+    public string Localise(string text)
+    {
+        if (CurrentTable is not { } table || _sourceHandle is not { Status: OperationStatus.Succeeded, Result: { } source }) return text;
+        if (ReferenceEquals(table, source) || text.Length == 0) return text;
+        var key = source.FindKey(text);
+        return key == LanguageTable.MissingKey ? text : table.FindValue(key);
+    }
+
+    /// <summary>An interface text named by code in the current language; its Chinese text while no table is in place.</summary>
+    public string Text(InterfaceText text) => CurrentTable?.FindValue(text.Key) ?? text.Chinese;
+
     /// <summary>A story text in the current language (its Chinese text while no language is current).</summary>
     public string Text(MultiLanguageText text) => text.In(Current?.Culture);
 
@@ -113,6 +131,8 @@ public sealed class LanguageSession : IWorldFeature<LanguageSession>
             }
 
             Config = loaded.Result;
+            // The first language's table is also the index from the system's own (Chinese) texts to their keys.
+            _sourceHandle = _world.Assets().LoadAsync<LanguageTable>(Config.TableList[0].TableName);
             Switch(StartLanguageName(Config), remember: false, act: null);
         };
     }
