@@ -15,7 +15,7 @@ namespace Nightferry.Desktop.Hosting;
 public static class LanguageCheck
 {
     /// <summary>First line of a content file the check leaves alone.</summary>
-    public const string IgnoreMarker = "# language check: none";
+    public const string IgnoreMarker = LanguageConfig.NoLanguageCheckMarker;
 
     /// <summary>Every language problem of the content in <paramref name="source"/>.</summary>
     public static IReadOnlyList<ContentError> Run(IContentSource source)

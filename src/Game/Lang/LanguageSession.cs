@@ -30,7 +30,8 @@ public sealed class LanguageSession : IWorldFeature<LanguageSession>
     private readonly List<IPictureHolder> _pictures = new();
     private readonly Dictionary<(IPictureHolder, string), AssetHandle<Sprite>> _preloaded = new();
     private AssetHandle<LanguageTable>? _tableHandle;
-    private AssetHandle<LanguageTable>? _sourceHandle;
+    private LanguageTable? _source;
+    private bool _sourceRead;
     private bool _configLoading;
 
     private LanguageSession(World world) => _world = world;
@@ -85,10 +86,20 @@ public sealed class LanguageSession : IWorldFeature<LanguageSession>
     /// </summary>
     public string Localise(string text)
     {
-        if (CurrentTable is not { } table || _sourceHandle is not { Status: OperationStatus.Succeeded, Result: { } source }) return text;
-        if (ReferenceEquals(table, source) || text.Length == 0) return text;
+        if (CurrentTable is not { } table || text.Length == 0 || Source() is not { } source || ReferenceEquals(table, source)) return text;
         var key = source.FindKey(text);
         return key == LanguageTable.MissingKey ? text : table.FindValue(key);
+    }
+
+    // The first language's table is the index from the system's own (Chinese) texts to their keys. It is
+    // read once from the content library, which keeps it, outside the loader's count of held tables.
+    private LanguageTable? Source()
+    {
+        if (_sourceRead || Config is null) return _source;
+        _sourceRead = true;
+        try { _source = _world.Assets().Library.Load<LanguageTable>(Config.TableList[0].TableName); }
+        catch (Exception ex) when (ex is Nightferry.Engine.Content.ContentException or IOException) { _world.Log.Exception(ex); }
+        return _source;
     }
 
     /// <summary>An interface text named by code in the current language; its Chinese text while no table is in place.</summary>
@@ -131,8 +142,6 @@ public sealed class LanguageSession : IWorldFeature<LanguageSession>
             }
 
             Config = loaded.Result;
-            // The first language's table is also the index from the system's own (Chinese) texts to their keys.
-            _sourceHandle = _world.Assets().LoadAsync<LanguageTable>(Config.TableList[0].TableName);
             Switch(StartLanguageName(Config), remember: false, act: null);
         };
     }
