@@ -190,8 +190,9 @@ public sealed class ProgramSession : IDisposable
 
     public void Dispose()
     {
+        // The world's services close (the save store writes what is still due) while the log is still attached.
+        World.RequestQuit();
         _player?.Dispose();
-        if (Platform is not null) DesktopPlatform.Reset();
         Platform = null;
         foreach (var sink in _sinks)
         {

@@ -67,19 +67,15 @@ public sealed class GameBoot : IDisposable
         var scenes = world.Scenes();
         if (scenes.Count != 0) throw new InvalidOperationException($"the game's engine scenes must be the world's first ({scenes.Count} are listed already)");
 
-        // A new run: the static holders start empty.
-        ReferenceHandler.Reset();
-        ReferenceHandler.Broker = world.Broker();
-        TempParameter.Reset();
-        DontDestroyOnLoadScript.isHave = false;
-        StartSceneManager.LoadingProgress = null;
-
+        // The services' construction and initialisation may reach the static holders, which read the
+        // world being booted.
+        using var current = world.Enter();
         var assets = world.Assets().UseSource(content).UseTypes(ContentTypes());
         var installer = assets.Library.Load<GameSettingsInstaller>(GameSettingsInstaller.Address);
         var binder = new ServiceBinder();
         installer.InstallBindings(binder, world, dataFolder, device, wallClock ?? TimeProvider.System);
         var services = binder.Build(world);
-        services.Resolve<SaveHandler>().Loaded += loaded => ReferenceHandler.SaveHandler = loaded;
+        services.Resolve<SaveHandler>().Loaded += loaded => ReferenceHandler.Of(world).SaveHandler = loaded;
         var boot = new GameBoot(world, installer, services);
 
         // The audio manager plays from the title on and lives for the whole run.

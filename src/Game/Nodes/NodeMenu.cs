@@ -43,6 +43,7 @@ public static class NodeMenu
     public const string StepAction = "08-其他常用/根据检测点进行步骤操作";
     public const string PlayAudioAction = "08-其他常用/播放音频";
     public const string NotebookUpdateAction = "08-其他常用/文字提示";
+    public const string GetElectricityAction = "08-其他常用/接通电源";
     public const string ShowFeedbackAction = "08-其他常用/显示反馈";
     public const string EventHookAction = "09-其他/挂载事件并触发";
     public const string ShowAchievementAction = "09-其他/添加成就弹窗";

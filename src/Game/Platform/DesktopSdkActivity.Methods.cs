@@ -20,8 +20,7 @@ public sealed partial class DesktopSdkActivity
 
         foreach (var name in new[]
         {
-            "GameForum", "GameRecommend", "ShowPrivacyPolicy", "ShowPrivacyPolicyDetail", "ShowUserProtocolDetail",
-            "showUserCenter", "LeisureGameSubject", "HideNativeAd", "HideNativeIconAd", "InitAdsSdk",
+            "GameForum", "GameRecommend", "ShowPrivacyPolicy", "showUserCenter", "LeisureGameSubject", "HideNativeAd", "HideNativeIconAd", "InitAdsSdk",
         })
             Recorded(name);
         foreach (var name in new[]
@@ -46,6 +45,8 @@ public sealed partial class DesktopSdkActivity
         Recorded("OnNativeAdClick", typeof(ISdkObject));
 
         Answer("ExitGame", _ => { ExitAfterAdvert(); return null; });
+        Answer("ShowPrivacyPolicyDetail", _ => { PolicyPage.Show(_world, PolicyPage.Kind.Privacy); return null; });
+        Answer("ShowUserProtocolDetail", _ => { PolicyPage.Show(_world, PolicyPage.Kind.Agreement); return null; });
         Answer("IsAgreePrivacyPolicy", _ => _privacyAgreed);
         Answer("SetAgreePrivacyPolicy", a => { _privacyAgreed = (bool)a[0]!; return null; }, b);
         Answer("isOppo", _ => false);

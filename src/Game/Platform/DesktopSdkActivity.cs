@@ -12,6 +12,7 @@ namespace Nightferry.Game.Platform;
 /// <item><term>ShowRewardAd(tag)</term><description>advert overlay; watched to the end it sends onAdReward to the <see cref="TammAdvertise"/> object, closed early nothing; ignored while an overlay shows</description></item>
 /// <item><term>ShowInterstitialAd, ShowInterstitialVideoAd</term><description>the same overlay, never a reward; ignored while an overlay shows</description></item>
 /// <item><term>GetSwitchState(name)</term><description>the switch in <see cref="DesktopSdkSettings"/>; false when not listed</description></item>
+/// <item><term>ShowPrivacyPolicyDetail, ShowUserProtocolDetail</term><description>the page of its own in the game (<see cref="PolicyPage"/>), closed by its button</description></item>
 /// <item><term>ExitGame</term><description>quits (<see cref="World.RequestQuit"/>), after the advert on screen, if any, has ended</description></item>
 /// <item><term>IsAgreePrivacyPolicy</term><description>true (no consent page on the desktop) until SetAgreePrivacyPolicy(false)</description></item>
 /// <item><term>SetAgreePrivacyPolicy(agree)</term><description>kept as the next IsAgreePrivacyPolicy answer</description></item>
@@ -24,7 +25,7 @@ namespace Nightferry.Game.Platform;
 /// <item><term>LoadCustomNativeAd, LoadCustomNativeIconAd</term><description>onAdError(<see cref="NoNativeAdCode"/>, "no native adverts on the desktop"), next frame</description></item>
 /// <item><term>getAdLogoText, getAdLogoBitmap, BitmapConvert</term><description>"", null, no bytes</description></item>
 /// <item><term>GetEventMap, GetEventObjectMap, GetPropsInfoList</term><description>a new map or list: the earlier entries plus the new one</description></item>
-/// <item><term>every other call (privacy and agreement pages, user centre, forum, more games, phone calls, banners, native advert placement, level and analytics events, item flows)</term><description>recorded only</description></item>
+/// <item><term>every other call (the short privacy notice, user centre, forum, more games, phone calls, banners, native advert placement, level and analytics events, item flows)</term><description>recorded only</description></item>
 /// </list>
 /// A call with an unknown name or wrong arguments throws <see cref="MissingMethodException"/>, as the
 /// real bridge does.

@@ -6,7 +6,6 @@ using Nightferry.Game.Audio;
 namespace Nightferry.Game.Tests.Audio;
 
 /// <summary>The audio manager the game ships: content/audio/audio-manager.yaml and its sounds.</summary>
-[Collection(AudioManagerStatics.Name)]
 public sealed class AuthoredClipsTests : IDisposable
 {
     private static readonly int[] Loops = [ClipNumbers.SceneAmbience, ClipNumbers.DeepAmbience, ClipNumbers.PanelLoop, ClipNumbers.TitleMusic];

@@ -7,7 +7,6 @@ namespace Nightferry.Game.Tests.Platform;
 /// The rewarded-advert protocol as a caller uses it: ask, register the reward, show the advert; the
 /// desktop overlay grants the reward only when it runs to the end.
 /// </summary>
-[Collection(PlatformStatics.Name)]
 public sealed class RewardedAdvertTests : IDisposable
 {
     private readonly PlatformWorld _p = new();

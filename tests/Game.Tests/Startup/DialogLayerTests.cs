@@ -7,7 +7,6 @@ using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Tests.Startup;
 
-[Collection(GameStatics.Name)]
 public sealed class DialogLayerTests
 {
     [Fact]
