@@ -19,7 +19,6 @@ namespace Nightferry.Game.Tests.Lang;
 /// The booted game walked in one language: the start page, every room and close-up of the scene list with
 /// every item owned, each item's close-up and a message box. Every text on screen must be in that language.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class LanguageWalkTests
 {
     [Theory]
