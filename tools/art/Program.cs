@@ -20,6 +20,7 @@ var groups = new (string Name, Action<Output> Make)[]
     ("strongbox", StrongboxCloseUp.Make),
     ("items", Items.Make),
     ("ui", Ui.Make),
+    ("pointing", Pointing.Make),
 };
 var wanted = args.Skip(1).ToHashSet(StringComparer.OrdinalIgnoreCase);
 foreach (var (name, make) in groups)

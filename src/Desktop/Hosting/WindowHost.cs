@@ -24,6 +24,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     private int _appliedFrameRate = -1;
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowInput _input = new();
+    private readonly GamepadInput _gamepad = new();
+    private WindowCursors? _cursors;
     private readonly bool _startFullscreen;
     private SpriteBatch? _present;
     private RenderTarget2D? _screen;
@@ -77,12 +79,14 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _fonts = FontLibrary.Load(_session.ContentDir ?? throw new InvalidOperationException("a window needs the content folder"));
         _renderer = new WorldRenderer(GraphicsDevice, _fonts);
+        _cursors = new WindowCursors(GraphicsDevice, _session.ContentDir!, _session.World.Log);
         _session.Audio = MonoGameAudioBackend.CreateOrSilent(_session.World.Log);
     }
 
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
+        _cursors?.Dispose();
         _fonts?.Dispose();
         _screen?.Dispose();
         _present?.Dispose();
@@ -105,6 +109,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         var wasEnter = _input.IsDown(XnaKeys.Enter);
         // A playing script is the only input, so a stray mouse over the window cannot change its run.
         _input.Poll(_session.PlaysScript ? null : feed, CurrentLetterbox(), IsActive);
+        _gamepad.Poll(_session.PlaysScript ? null : feed, _session.World.Log, IsActive);
         var alt = _input.IsDown(XnaKeys.LeftAlt) || _input.IsDown(XnaKeys.RightAlt);
         if ((_input.IsDown(XnaKeys.F11) && !wasF11) || (alt && _input.IsDown(XnaKeys.Enter) && !wasEnter)) ToggleFullscreen();
 
@@ -116,6 +121,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         }
 
         _session.World.Step(_session.FrameTime(gameTime.ElapsedGameTime.TotalSeconds));
+        _cursors?.Show(_session.World.Feature<CursorState>().Current);
         _frameOpen = true;
         base.Update(gameTime);
     }

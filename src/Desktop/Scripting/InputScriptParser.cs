@@ -14,7 +14,7 @@ public static class InputScriptParser
 {
     public const int DefaultDragFrames = 10;
 
-    private const string StepNames = "click, press, release, move, drag, key, keydown, keyup, type, wait, screenshot, expect-log";
+    private const string StepNames = "click, press, release, move, hover, drag, key, keydown, keyup, type, wait, screenshot, expect-log, pad, padstick";
 
     public static InputScript ParseFile(string path)
     {
@@ -52,7 +52,15 @@ public static class InputScriptParser
             case "click": return new InputStep(StepKind.Click, line, From: Point(t, 1, where, verb));
             case "press": return new InputStep(StepKind.Press, line, From: Point(t, 1, where, verb));
             case "release": return new InputStep(StepKind.Release, line, From: Point(t, 1, where, verb));
-            case "move": return new InputStep(StepKind.Move, line, From: Point(t, 1, where, verb));
+            case "move":
+            case "hover": return new InputStep(StepKind.Move, line, From: Point(t, 1, where, verb));
+            case "pad": return new InputStep(StepKind.Pad, line, Pad: PadArg(t, where, verb));
+            case "padstick":
+            {
+                if (t.Count != 3) throw Error(where, "padstick needs X Y, each from -1 to 1 (0 0 lets go)");
+                return new InputStep(StepKind.PadStick, line, From: new Vector2(Deflection(t[1], where), Deflection(t[2], where)));
+            }
+
             case "drag":
             {
                 if (t.Count is not (5 or 6)) throw Error(where, "drag needs X1 Y1 X2 Y2 [frames]");
@@ -94,6 +102,22 @@ public static class InputScriptParser
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
             throw Error(where, $"{what} expects a whole number of frames of at least 1, not '{text}'");
         return n;
+    }
+
+    private static PadButton PadArg(List<string> t, string where, string verb)
+    {
+        var name = Single(t, where, verb, "BUTTON");
+        // Enum.TryParse also takes numbers; only names count.
+        if (name.Length == 0 || !char.IsLetter(name[0]) || !Enum.TryParse<PadButton>(name, ignoreCase: true, out var button) || button == PadButton.None)
+            throw Error(where, $"unknown gamepad button '{name}' (buttons: {string.Join(", ", Enum.GetNames<PadButton>().Skip(1))})");
+        return button;
+    }
+
+    private static float Deflection(string text, string where)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < -1 || v > 1)
+            throw Error(where, $"stick deflection '{text}' must be a number from -1 to 1");
+        return v;
     }
 
     private static Keys KeyArg(List<string> t, string where, string verb)

@@ -5,7 +5,7 @@ namespace Nightferry.Desktop.Scripting;
 
 /// <summary>
 /// Lays a script out frame by frame. Steps never share a frame: move, press, release, keydown, keyup,
-/// type and screenshot take one; click and key take two (down, then up); drag takes frames + 1 (down,
+/// type, padstick and screenshot take one; click, key and pad take two (down, then up); drag takes frames + 1 (down,
 /// then moves ending with the release); wait N takes N. expect-log takes none: it checks what was logged
 /// before the next frame; a check at the very end gets an empty frame of its own.
 /// </summary>
@@ -58,6 +58,13 @@ public static class ScriptSchedule
                     break;
                 case StepKind.KeyUp:
                     Add(line, [new RawInputEvent(RawInputKind.KeyUp, Key: step.Key)]);
+                    break;
+                case StepKind.Pad:
+                    Add(line, [new RawInputEvent(RawInputKind.PadDown, Pad: step.Pad)]);
+                    Add(line, [new RawInputEvent(RawInputKind.PadUp, Pad: step.Pad)]);
+                    break;
+                case StepKind.PadStick:
+                    Add(line, [new RawInputEvent(RawInputKind.PadStick, step.From)]);
                     break;
                 case StepKind.Type:
                     Add(line, [new RawInputEvent(RawInputKind.Text, Text: step.Text)]);

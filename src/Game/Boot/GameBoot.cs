@@ -20,15 +20,18 @@ namespace Nightferry.Game.Boot;
 /// </summary>
 public sealed class GameBoot : IDisposable
 {
-    public const int StartSceneIndex = 0;
-    public const int LoadingSceneIndex = 1;
-    public const int GameSceneIndex = 2;
+    public const int StartSceneIndex = SceneIndex.Start;
+    public const int LoadingSceneIndex = SceneIndex.Loading;
+    public const int GameSceneIndex = SceneIndex.Game;
 
     /// <summary>Name of the persistent root holding the message boxes.</summary>
     public const string DialogLayerName = "Dialogs";
 
     /// <summary>The message boxes every run can show.</summary>
     public static readonly IReadOnlyList<string> DialogTemplates = ["ui/one-choice-message.yaml", "ui/two-choice-message.yaml"];
+
+    /// <summary>The pointing helpers' layer (hover label, hotspot reveal, keyboard focus), above everything.</summary>
+    public const string PointingLayerKey = "ui/pointing.yaml";
 
     /// <summary>Content key of the audio manager with its clip list.</summary>
     public const string AudioManagerKey = "AudioManager";
@@ -88,6 +91,10 @@ public sealed class GameBoot : IDisposable
         world.DontDestroyOnLoad(dialogs);
         foreach (var key in DialogTemplates) world.Instantiate(assets.Library.Load<ObjectTemplate>(key), dialogs.Transform);
         scenes.SceneLoaded += _ => { if (!dialogs.IsDestroyed) dialogs.Transform.SetAsLastSibling(); };
+
+        var pointing = world.Instantiate(assets.Library.Load<ObjectTemplate>(PointingLayerKey));
+        world.DontDestroyOnLoad(pointing);
+        scenes.SceneLoaded += _ => { if (!pointing.IsDestroyed) pointing.Transform.SetAsLastSibling(); };
 
         foreach (var scene in EngineScenes) scenes.Add(scene);
         _ = world.Input();

@@ -69,6 +69,13 @@ public class InputScriptParserTests
     [InlineData("type a b", "s.txt:1: type needs \"text\"")]
     [InlineData("screenshot", "s.txt:1: screenshot needs FILE")]
     [InlineData("expect-log", "s.txt:1: expect-log needs \"substring\"")]
+    [InlineData("pad", "s.txt:1: pad needs BUTTON")]
+    [InlineData("pad Z", "s.txt:1: unknown gamepad button 'Z' (buttons: A, B, X, Y")]
+    [InlineData("pad 1", "s.txt:1: unknown gamepad button '1'")]
+    [InlineData("pad None", "s.txt:1: unknown gamepad button 'None'")]
+    [InlineData("padstick 1", "s.txt:1: padstick needs X Y")]
+    [InlineData("padstick 1.5 0", "s.txt:1: stick deflection '1.5' must be a number from -1 to 1")]
+    [InlineData("padstick 0 NaN", "s.txt:1: stick deflection 'NaN' must be a number from -1 to 1")]
     public void Malformed_lines_are_reported_with_file_and_line(string line, string message)
     {
         var ex = Assert.Throws<ScriptFormatException>(() => InputScriptParser.Parse(line, "s.txt"));

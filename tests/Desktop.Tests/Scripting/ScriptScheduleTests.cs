@@ -21,6 +21,9 @@ public class ScriptScheduleTests
     [InlineData("expect-log \"x\"\nmove 1 1", "move 1,1;check=x")]
     [InlineData("move 1 1\nexpect-log \"x\"\nexpect-log \"y\"", "move 1,1 | -;check=x;check=y")]
     [InlineData("# nothing\n", "")]
+    [InlineData("hover 10 20", "move 10,20")]
+    [InlineData("pad A\npad rightshoulder", "paddown A | padup A | paddown RightShoulder | padup RightShoulder")]
+    [InlineData("padstick 0.5 -1\npadstick 0 0", "stick 0.5,-1 | stick 0,0")]
     public void Steps_are_laid_out_one_after_another_without_sharing_frames(string script, string expected)
     {
         var frames = ScriptSchedule.Build(InputScriptParser.Parse(script, "t.txt"));
@@ -53,6 +56,9 @@ public class ScriptScheduleTests
             RawInputKind.KeyDown => "keydown " + e.Key,
             RawInputKind.KeyUp => "keyup " + e.Key,
             RawInputKind.Text => "text " + e.Text,
+            RawInputKind.PadDown => "paddown " + e.Pad,
+            RawInputKind.PadUp => "padup " + e.Pad,
+            RawInputKind.PadStick => "stick " + P(),
             _ => e.Kind.ToString(),
         };
     }

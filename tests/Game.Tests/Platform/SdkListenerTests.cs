@@ -1,4 +1,5 @@
 using Nightferry.Engine.Logging;
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Platform;
 using static Nightferry.Game.Platform.PyloSDKManager;
 

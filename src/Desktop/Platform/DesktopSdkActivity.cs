@@ -1,6 +1,7 @@
 using Nightferry.Engine.Objects;
+using Nightferry.Game.Platform;
 
-namespace Nightferry.Game.Platform;
+namespace Nightferry.Desktop.Platform;
 
 /// <summary>
 /// The desktop build's stand-in for the publishing SDK's activity: it answers the bridge's calls by

@@ -3,8 +3,9 @@ using Nightferry.Engine.Mathx;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
 using Nightferry.Game.Lang;
+using Nightferry.Game.Platform;
 
-namespace Nightferry.Game.Platform;
+namespace Nightferry.Desktop.Platform;
 
 /// <summary>
 /// The desktop's stand-in for a full-screen advert: a dark screen with a countdown and a close button.

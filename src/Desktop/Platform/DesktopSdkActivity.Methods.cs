@@ -1,6 +1,7 @@
+using Nightferry.Game.Platform;
 using PropsInfo = Nightferry.Game.Platform.PyloSDKManager.PropsInfo;
 
-namespace Nightferry.Game.Platform;
+namespace Nightferry.Desktop.Platform;
 
 /// <summary>The stand-in's method table: names, parameter types and answers (see the class summary).</summary>
 public sealed partial class DesktopSdkActivity

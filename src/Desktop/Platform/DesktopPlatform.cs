@@ -1,6 +1,7 @@
 using Nightferry.Engine.Objects;
+using Nightferry.Game.Platform;
 
-namespace Nightferry.Game.Platform;
+namespace Nightferry.Desktop.Platform;
 
 /// <summary>
 /// Start-up wiring of the platform bridge for the desktop build: the callback dispatcher, the reward

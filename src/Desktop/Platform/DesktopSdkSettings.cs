@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using Nightferry.Game.Platform;
 
-namespace Nightferry.Game.Platform;
+namespace Nightferry.Desktop.Platform;
 
 /// <summary>
 /// Authored settings of the desktop SDK stand-in, from content/settings/desktop-sdk.json:
