@@ -70,7 +70,7 @@ public sealed class DoubleGoldControl : Component
     {
         _tdc.OnEvent("双倍金币激励广告");
         Wallet.Write(_sh, goldID, this, nameof(goldID), Wallet.Read(_sh, goldID, this, nameof(goldID)) + goldCount);
-        Wallet.Notice(World, RewardTexts.GoldGained(2 * goldCount));
+        Wallet.Notice(World, RewardTexts.GoldGained(World, 2 * goldCount));
         hide.Invoke();
     }
 
