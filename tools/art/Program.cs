@@ -20,6 +20,7 @@ var groups = new (string Name, Action<Output> Make)[]
     ("strongbox", StrongboxCloseUp.Make),
     ("items", Items.Make),
     ("ui", Ui.Make),
+    ("pointing", Pointing.Make),
     ("puzzle-rooms", PuzzleRooms.Make),
     ("puzzles", PuzzleCloseUps.Make),
 };

@@ -5,7 +5,6 @@ using Nightferry.Engine.Loop;
 
 namespace Nightferry.Desktop.Tests.Hosting;
 
-[Collection(SessionCollection.Name)]
 public class ProgramSessionTests : IDisposable
 {
     private readonly TempFolder _folder = new();
