@@ -24,6 +24,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     private int _appliedFrameRate = -1;
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowInput _input = new();
+    private SdlButtonWatch? _buttons;
     private readonly GamepadInput _gamepad = new();
     private WindowCursors? _cursors;
     private readonly bool _startFullscreen;
@@ -66,6 +67,11 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
+        Window.KeyDown += (_, e) => _input.OnKeyDown(e.Key);
+        Window.KeyUp += (_, e) => _input.OnKeyUp(e.Key);
+        _buttons = SdlButtonWatch.TryStart(_input.OnMouseButton);
+        _input.ButtonsByEvent = _buttons is not null;
+        if (_buttons is null) _session.World.Log.Warning("mouse buttons are read once a frame: a click shorter than a frame may be missed");
         Window.ClientSizeChanged += (_, _) => OnResized();
         Exiting += (_, _) => _session.World.RequestQuit();
         if (_startFullscreen) ToggleFullscreen();
@@ -85,6 +91,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        _buttons?.Dispose();
+        _buttons = null;
         _renderer?.Dispose();
         _cursors?.Dispose();
         _fonts?.Dispose();
