@@ -5,7 +5,8 @@ namespace Nightferry.Desktop.Tests.EndToEnd;
 /// <summary>Runs the built program as a separate process, directly or inside a virtual X display.</summary>
 public static class DisplayRunner
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+    // A guard against a program that never ends, not a speed goal: whole playthroughs on a busy machine take minutes.
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(8);
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 

@@ -15,6 +15,8 @@ public class ProgramExitTests : IDisposable
         { "--headless --frames 3 --log-stdout --data-dir {dir}/data", 0, "stdout", "Log: Opened the start page" },
         { "--headless --frames 3 --log-stdout --scene test-room --data-dir {dir}/data", 0, "stdout", "Log: Nightferry started: room 'test-room'" },
         { "--headless --frames 3 --scene attic --data-dir {dir}/data", 2, "stderr", "nightferry: unknown scene 'attic' (scenes: car-deck, corridor, photograph-closeup, promenade, strongbox, test-room, ticket-office)" },
+        { "--headless --frames 3 --language Klingon --data-dir {dir}/data", 2, "stderr", "nightferry: --language Klingon: no such language; the game has 简体中文 (zh-Hans), English (en)" },
+        { "--headless --frames 40 --log-stdout --language en --scene corridor --data-dir {dir}/data", 0, "stdout", "Log: Nightferry started: room 'corridor'" },
         { "--check-content", 0, "stdout", "no problems" },
         { "--check-content --content {dir}/broken", 1, "stderr", "broken/rooms/attic.yaml:4:16: Image.Colour: unknown field" },
         { "--check-content --content {dir}/miswired", 1, "stderr", "rooms/drawer.yaml: .: CheckpointCheck is not on a node (the object has no NodeController), so nothing runs it" },
