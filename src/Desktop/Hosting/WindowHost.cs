@@ -51,6 +51,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         {
             PreferredBackBufferWidth = DefaultWidth,
             PreferredBackBufferHeight = DefaultHeight,
+            // Sprites never test depth; a depth buffer would be a window-sized allocation for nothing.
+            PreferredDepthStencilFormat = DepthFormat.None,
             // Scripted runs go as fast as they can; interactive ones wait for the display.
             SynchronizeWithVerticalRetrace = !session.FixedStepping,
             HardwareModeSwitch = false,
