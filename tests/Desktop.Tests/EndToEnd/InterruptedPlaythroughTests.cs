@@ -76,9 +76,9 @@ public sealed class InterruptedPlaythroughTests : IDisposable
     /// <summary>The relaunch: the start page, the doors to where the step to play again starts, then the steps from there on.</summary>
     private static string Resume(PlaythroughSections script, List<StepEffect> steps, Dictionary<(string From, string To), IReadOnlyList<string>> doors, SavedGameState state)
     {
-        var firstUndone = steps.FindIndex(s => s.Changes.Count > 0 && s.Changes.Any(c => state.Value(c.Key) != c.Value));
+        var firstUndone = steps.FindIndex(s => s.Changes.Count > 0 && s.Changes.Any(c => !Holds(state, c)));
         if (firstUndone < 0) return string.Join('\n', script.StartPage) + "\n";
-        var lastDone = steps.FindLastIndex(firstUndone, s => s.Changes.Count > 0 && s.Changes.All(c => state.Value(c.Key) == c.Value));
+        var lastDone = steps.FindLastIndex(firstUndone, s => s.Changes.Count > 0 && s.Changes.All(c => Holds(state, c)));
         var from = lastDone + 1;
         for (var j = firstUndone; j > lastDone; j--)
         {
@@ -91,6 +91,20 @@ public sealed class InterruptedPlaythroughTests : IDisposable
         lines.AddRange(Route(doors, state.Scene ?? "", steps[from].Place));
         foreach (var step in steps.Skip(from)) lines.AddRange(step.Step.Lines.Where(l => !l.StartsWith("expect-log", StringComparison.Ordinal)));
         return string.Join('\n', lines) + "\n";
+    }
+
+    /// <summary>
+    /// Whether the saved state holds a step's change: the same value, or, for a list several steps append
+    /// to (the passed hint steps), every entry the step's list had.
+    /// </summary>
+    private static bool Holds(SavedGameState state, KeyValuePair<string, string> change)
+    {
+        var saved = state.Value(change.Key);
+        if (saved == change.Value) return true;
+        if (saved is null || !change.Value.StartsWith('[') || !saved.StartsWith('[')) return false;
+        var had = System.Text.Json.JsonSerializer.Deserialize<List<System.Text.Json.JsonElement>>(change.Value)!.Select(e => e.GetRawText());
+        var has = System.Text.Json.JsonSerializer.Deserialize<List<System.Text.Json.JsonElement>>(saved)!.Select(e => e.GetRawText()).ToHashSet();
+        return had.All(has.Contains);
     }
 
     /// <summary>The door clicks from one place to another, shortest first; none when already there or there is no way.</summary>
