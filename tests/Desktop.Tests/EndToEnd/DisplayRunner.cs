@@ -5,7 +5,9 @@ namespace Nightferry.Desktop.Tests.EndToEnd;
 /// <summary>Runs the built program as a separate process, directly or inside a virtual X display.</summary>
 public static class DisplayRunner
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+    // A guard against a hung program, not a speed goal: a playthrough under software GL in a loaded test
+    // run can take minutes.
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(8);
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
@@ -37,10 +39,20 @@ public static class DisplayRunner
     public static Result Run(params string[] args) => Start("dotnet", [ProgramDll(), .. args]);
 
     /// <summary>Runs the program in a 1280x720 virtual X display.</summary>
-    public static Result RunInDisplay(params string[] args) =>
-        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramDll(), .. args]);
+    public static Result RunInDisplay(params string[] args) => RunInDisplayWith(null, args);
 
-    private static Result Start(string file, IEnumerable<string> args)
+    /// <summary>Runs the program in a 1280x720 virtual X display with <paramref name="environment"/> added.</summary>
+    public static Result RunInDisplayWith(IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramDll(), .. args], environment);
+
+    /// <summary>
+    /// Runs a shell script in a 1280x720 virtual X display, with the program's dll in $PROGRAM: for tests
+    /// that drive the window from outside (xdotool) while the program runs.
+    /// </summary>
+    public static Result RunScriptInDisplay(string script) =>
+        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script], new Dictionary<string, string> { ["PROGRAM"] = ProgramDll() });
+
+    private static Result Start(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -49,6 +61,7 @@ public static class DisplayRunner
             UseShellExecute = false,
         };
         foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"cannot start {file}");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

@@ -78,13 +78,17 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
     }
 
     [DisplayFact]
-    public void Every_room_of_the_slice_shows_a_picture_of_its_own()
+    [Trait("Category", ScreenshotReferences.Category)]
+    public void Every_room_of_the_slice_shows_a_picture_of_its_own_that_matches_its_reference()
     {
         var shots = _folder.Combine("shots");
         Directory.CreateDirectory(shots);
         var run = DisplayRunner.RunInDisplay("--play", _folder.File("shots.play", FirstRoomsScript.WithShotsIn(shots)),
             "--content", RepositoryContent.Folder, "--log-stdout", "--data-dir", _folder.Combine("data"));
         Assert.True(run.ExitCode == 0, Describe(run));
+        var unlike = FirstRoomsScript.ShotNames
+            .Select(name => ScreenshotReferences.Compare(Path.Combine(shots, name), name))
+            .OfType<string>().ToList();
 
         Screenshot? previous = null;
         var previousName = "";
@@ -111,6 +115,7 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
         // The fitted fuse lights the whole deck.
         Assert.True(litPixels["first-rooms-end.png"] > 2 * litPixels["first-rooms-car-deck.png"],
             $"the lit deck shows {litPixels["first-rooms-end.png"]} pixels above black, the dark one {litPixels["first-rooms-car-deck.png"]}");
+        Assert.True(unlike.Count == 0, string.Join("\n", unlike));
     }
 
     private static string[] Headless(string script, string data) =>
