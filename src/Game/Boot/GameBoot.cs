@@ -73,7 +73,8 @@ public sealed class GameBoot : IDisposable
         // The services' construction and initialisation may reach the static holders, which read the
         // world being booted.
         using var current = world.Enter();
-        var assets = world.Assets().UseSource(content).UseTypes(ContentTypes());
+        // Content bundles are mounted over the game's own content as they load.
+        var assets = world.Assets().UseSource(new LayeredContentSource(content)).UseTypes(ContentTypes());
         var installer = assets.Library.Load<GameSettingsInstaller>(GameSettingsInstaller.Address);
         var binder = new ServiceBinder();
         installer.InstallBindings(binder, world, dataFolder, device, wallClock ?? TimeProvider.System);

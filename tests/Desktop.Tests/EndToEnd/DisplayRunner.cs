@@ -5,8 +5,7 @@ namespace Nightferry.Desktop.Tests.EndToEnd;
 /// <summary>Runs the built program as a separate process, directly or inside a virtual X display.</summary>
 public static class DisplayRunner
 {
-    // A guard against a hung program, not a speed goal: a playthrough under software GL in a loaded test
-    // run can take minutes.
+    // A guard against a program that never ends, not a speed goal: whole playthroughs on a busy machine take minutes.
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(8);
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
@@ -41,18 +40,22 @@ public static class DisplayRunner
     /// <summary>Runs the program in a 1280x720 virtual X display.</summary>
     public static Result RunInDisplay(params string[] args) => RunInDisplayWith(null, args);
 
+    /// <summary>Runs the program in a 1280x720 virtual X display, for a script longer than the usual limit.</summary>
+    public static Result RunInDisplay(TimeSpan limit, params string[] args) =>
+        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramDll(), .. args], limit);
+
     /// <summary>Runs the program in a 1280x720 virtual X display with <paramref name="environment"/> added.</summary>
     public static Result RunInDisplayWith(IReadOnlyDictionary<string, string>? environment, params string[] args) =>
-        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramDll(), .. args], environment);
+        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramDll(), .. args], environment: environment);
 
     /// <summary>
     /// Runs a shell script in a 1280x720 virtual X display, with the program's dll in $PROGRAM: for tests
     /// that drive the window from outside (xdotool) while the program runs.
     /// </summary>
     public static Result RunScriptInDisplay(string script) =>
-        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script], new Dictionary<string, string> { ["PROGRAM"] = ProgramDll() });
+        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script], environment: new Dictionary<string, string> { ["PROGRAM"] = ProgramDll() });
 
-    private static Result Start(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    private static Result Start(string file, IEnumerable<string> args, TimeSpan? limit = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -65,10 +68,10 @@ public static class DisplayRunner
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"cannot start {file}");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
+        if (!process.WaitForExit(limit ?? Limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} did not finish within {Limit}");
+            throw new TimeoutException($"{file} did not finish within {limit ?? Limit}");
         }
 
         return new Result(process.ExitCode, stdout.Result, stderr.Result);

@@ -77,17 +77,35 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
         Assert.Equal("CarDeck", SavedGame.Read(data).CurrentScene);
     }
 
-    [DisplayFact]
-    [Trait("Category", ScreenshotReferences.Category)]
-    public void Every_room_of_the_slice_shows_a_picture_of_its_own_that_matches_its_reference()
+    [Fact]
+    public void The_slice_plays_to_the_same_end_in_english()
     {
-        var shots = _folder.Combine("shots");
+        var data = _folder.Combine("data");
+        var run = DisplayRunner.Run([.. Headless(_folder.File("whole.play", FirstRoomsScript.Headless()), data), "--language", "English"]);
+
+        Assert.True(run.ExitCode == 0, Describe(run));
+        Assert.DoesNotContain("Exception:", run.Stdout);
+        Assert.DoesNotContain("Error:", run.Stdout);
+        var save = SavedGame.Read(data);
+        Assert.Equal("CarDeck", save.CurrentScene);
+        Assert.Equal(_whole.Save.Items, save.Items);
+    }
+
+    [DisplayTheory]
+    [Trait("Category", ScreenshotReferences.Category)]
+    [InlineData("简体中文")]
+    [InlineData("English")]
+    public void Every_room_of_the_slice_shows_a_picture_of_its_own_that_matches_its_reference(string language)
+    {
+        // Kept beside the test binaries, so the last run's pictures of each room can be looked at.
+        var culture = language == "English" ? "en" : "zh-Hans";
+        var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "first-rooms-" + culture);
         Directory.CreateDirectory(shots);
         var run = DisplayRunner.RunInDisplay("--play", _folder.File("shots.play", FirstRoomsScript.WithShotsIn(shots)),
-            "--content", RepositoryContent.Folder, "--log-stdout", "--data-dir", _folder.Combine("data"));
+            "--content", RepositoryContent.Folder, "--log-stdout", "--data-dir", _folder.Combine("data"), "--language", language);
         Assert.True(run.ExitCode == 0, Describe(run));
         var unlike = FirstRoomsScript.ShotNames
-            .Select(name => ScreenshotReferences.Compare(Path.Combine(shots, name), name))
+            .Select(name => ScreenshotReferences.Compare(Path.Combine(shots, name), $"{culture}/{name}"))
             .OfType<string>().ToList();
 
         Screenshot? previous = null;

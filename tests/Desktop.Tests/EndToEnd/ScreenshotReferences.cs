@@ -43,7 +43,7 @@ public static class ScreenshotReferences
 
     /// <summary>
     /// Null when the screenshot at <paramref name="shotPath"/> matches its reference <paramref name="name"/>
-    /// (or was written as the reference while updating); otherwise what differs and where the pictures are kept.
+    /// (a path below the reference folder, such as "en/first-rooms-office.png"; or written as the reference while updating); otherwise what differs and where the pictures are kept.
     /// </summary>
     public static string? Compare(string shotPath, string name)
     {
@@ -51,7 +51,7 @@ public static class ScreenshotReferences
         var referencePath = Path.Combine(ReferenceFolder, name);
         if (Updating)
         {
-            Directory.CreateDirectory(ReferenceFolder);
+            Directory.CreateDirectory(Path.GetDirectoryName(referencePath)!);
             Write(shot, referencePath);
             return null;
         }
@@ -109,7 +109,7 @@ public static class ScreenshotReferences
 
     private static string Keep(string name, string shotPath, Picture shot, Picture? reference, string problem)
     {
-        var folder = Path.Combine(FailureFolder, Path.GetFileNameWithoutExtension(name));
+        var folder = Path.Combine(FailureFolder, Path.ChangeExtension(name, null));
         Directory.CreateDirectory(folder);
         File.Copy(shotPath, Path.Combine(folder, "shot.png"), overwrite: true);
         Write(shot, Path.Combine(folder, "shot-reduced.png"));
