@@ -64,13 +64,6 @@ public static class DisplayRunner
     public static Result RunInDisplayWith(IReadOnlyDictionary<string, string>? environment, params string[] args) =>
         Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramDll(), .. args], environment: environment);
 
-    /// <summary>
-    /// Runs a shell script in a 1280x720 virtual X display, with the program's dll in $PROGRAM: for tests
-    /// that drive the window from outside (xdotool) while the program runs.
-    /// </summary>
-    public static Result RunScriptInDisplay(string script) =>
-        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script], environment: new Dictionary<string, string> { ["PROGRAM"] = ProgramDll() });
-
     private static Result Start(string file, IEnumerable<string> args, TimeSpan? limit = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(file)

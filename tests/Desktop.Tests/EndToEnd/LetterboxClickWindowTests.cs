@@ -4,13 +4,13 @@ namespace Nightferry.Desktop.Tests.EndToEnd;
 /// A real pointer click, sent to the window by the X server (xdotool), not by an input script: it goes
 /// through the window's mouse state and the letterbox of a window whose shape is not the screen's.
 /// </summary>
-public sealed class WindowInputTests : IDisposable
+public sealed class LetterboxClickWindowTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
-    [DisplayFact]
+    [ShortClickWindowTests.InputFact]
     public void A_click_in_a_resized_window_reaches_the_button_under_it_through_the_letterbox()
     {
         var shot = _folder.Combine("shot.png");
@@ -19,7 +19,7 @@ public sealed class WindowInputTests : IDisposable
         // bars that point would be (640, 547) of the screen, well below the button.
         var script = $"""
             set -e
-            dotnet "$PROGRAM" --scene test-room --frames 900 --screenshot "{shot}" --screenshot-after 900 --data-dir "{_folder.Combine("data")}" &
+            $PROGRAM --scene test-room --frames 900 --screenshot "{shot}" --screenshot-after 900 --data-dir "{_folder.Combine("data")}" &
             game=$!
             window=$(xdotool search --sync --name '^Nightferry$' | head -n 1)
             xdotool windowsize --sync "$window" 1000 800
