@@ -88,9 +88,6 @@ public sealed class GameSettingsInstaller : DataAsset
 
         // Scene components reach the game scene's manager through this holder; it starts empty.
         binder.Bind<GameSceneManagerHost>();
-
-        // The few texts that follow the device's language (the lucky wheel's) read it from here.
-        binder.BindInstance(device, initialize: false);
     }
 
     /// <summary>The save store's settings, wrapped as authored.</summary>
