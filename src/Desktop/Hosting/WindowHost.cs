@@ -4,6 +4,7 @@ using Nightferry.Desktop.Audio;
 using Nightferry.Desktop.Rendering;
 using Nightferry.Desktop.Rendering.Text;
 using Nightferry.Engine.Input;
+using Nightferry.Engine.Platform;
 using Nightferry.Engine.UI;
 using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
@@ -24,6 +25,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     private int _appliedFrameRate = -1;
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowInput _input = new();
+    private ThumbnailCapture? _thumbnails;
     private readonly GamepadInput _gamepad = new();
     private WindowCursors? _cursors;
     private readonly bool _startFullscreen;
@@ -67,6 +69,10 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
         Window.ClientSizeChanged += (_, _) => OnResized();
+        // The game's settings ask for fullscreen or a window; F11 and Alt+Enter tell the settings back.
+        var display = _session.World.Feature<DisplaySettings>();
+        display.Changed += fullscreen => { if (fullscreen != _graphics.IsFullScreen) ToggleFullscreen(); };
+        WindowPreferences.Restore(_session.World, _graphics);
         Exiting += (_, _) => _session.World.RequestQuit();
         if (_startFullscreen) ToggleFullscreen();
         base.Initialize();
@@ -79,6 +85,9 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _fonts = FontLibrary.Load(_session.ContentDir ?? throw new InvalidOperationException("a window needs the content folder"));
         _renderer = new WorldRenderer(GraphicsDevice, _fonts);
+        _thumbnails = new ThumbnailCapture(GraphicsDevice, _renderer);
+        var world = _session.World;
+        world.Feature<ScreenCapture>().Capturer = (path, w, h) => _thumbnails.Capture(world, path, w, h);
         _cursors = new WindowCursors(GraphicsDevice, _session.ContentDir!, _session.World.Log);
         _session.Audio = MonoGameAudioBackend.CreateOrSilent(_session.World.Log);
     }
@@ -86,6 +95,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
+        _thumbnails?.Dispose();
         _cursors?.Dispose();
         _fonts?.Dispose();
         _screen?.Dispose();
@@ -163,6 +173,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferWidth = bounds.Width;
         _graphics.PreferredBackBufferHeight = bounds.Height;
         _graphics.ApplyChanges();
+        WindowPreferences.Remember(_session.World, _graphics, new Point(bounds.Width, bounds.Height));
     }
 
     private void ToggleFullscreen()
@@ -183,5 +194,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         }
 
         _graphics.ApplyChanges();
+        _session.World.Feature<DisplaySettings>().Fullscreen = _graphics.IsFullScreen;
+        WindowPreferences.Remember(_session.World, _graphics, _windowedSize);
     }
 }

@@ -15,6 +15,8 @@ using Nightferry.Game.Inventory;
 using Nightferry.Game.Core;
 using Nightferry.Game.Commands;
 
+using Nightferry.Game.Menus;
+
 namespace Nightferry.Game.Boot;
 
 /// <summary>
@@ -72,6 +74,10 @@ public sealed class GameSettingsInstaller : DataAsset
 
         // The few texts that follow the device's language (the lucky wheel's) read it from here.
         binder.BindInstance(device, initialize: false);
+
+        // The player's named save slots, with their pictures in the data folder.
+        binder.BindInstance(dataFolder, initialize: false);
+        binder.Bind<SaveSlots>(world);
     }
 
     /// <summary>The save store's settings, wrapped as authored.</summary>
