@@ -82,12 +82,18 @@ public sealed class SaveSlots
     public bool Save(int slot, string? picture = null)
     {
         Check(slot);
-        if (_sh.IsHoldingWrites) return false;
+        if (_sh.IsHoldingWrites)
+        {
+            _world.Log.Warning($"save slot {slot} not written: a story step is still running");
+            return false;
+        }
+
         var before = _sh.ReadSlot(slot).Info?.Thumbnail;
         picture ??= PictureNow();
         var info = new SaveHandler.SlotInfo(_gm.CurrentSceneID, _th.CurrentTime.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture), picture ?? "");
         if (!_sh.CopyLoadedSlotTo(slot, info))
         {
+            _world.Log.Warning($"save slot {slot} could not be written to the save file");
             Remove(picture);
             return false;
         }
