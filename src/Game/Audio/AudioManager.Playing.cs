@@ -16,6 +16,7 @@ public sealed partial class AudioManager
         tempAudio.PlayDelayed(delayTime);
         usedAudioSources.Add(tempAudio);
         effectAudios.Add(tempAudio);
+        World.Feature<SoundComfort>().Played(clipNum);
     }
 
     /// <summary>

@@ -13,4 +13,9 @@ public sealed class SoundComfort : IWorldFeature<SoundComfort>
     public float EffectCap { get; set; } = 1f;
 
     public bool Captions { get; set; }
+
+    /// <summary>Raised with the clip number each time an effect sound is played, for the captions.</summary>
+    public event Action<int>? SoundPlayed;
+
+    internal void Played(int clip) => SoundPlayed?.Invoke(clip);
 }

@@ -77,6 +77,30 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void With_captions_on_an_important_sound_shows_its_line_for_a_while_and_other_sounds_none()
+    {
+        using var run = IntoCorridor(GameRun.Fresh());
+        var captions = run.Find("Menus").GetComponent<SoundCaptions>()!;
+        var audio = AudioManager.Of(run.World)!;
+
+        audio.PlayAudio(ClipNumbers.OpenIronDoor, 0);
+        Assert.Null(captions.Shown);
+
+        Back(run);
+        Press(run, "Pause/Panel/SettingsButton");
+        Press(run, "Settings/Panel/CaptionsRow/Button");
+        Back(run);
+        Back(run);
+        audio.PlayAudio(ClipNumbers.OpenIronDoor, 0);
+        run.Step();
+        Assert.Equal("[铁门沉重地打开]", captions.Shown);
+        run.Driver.StepSeconds(captions.Seconds + 0.1);
+        Assert.Null(captions.Shown);
+        audio.PlayAudio(ClipNumbers.PageTurn, 0);
+        Assert.Null(captions.Shown);
+    }
+
+    [Fact]
     public void A_saved_slot_loads_back_into_its_room_with_its_items_and_objects_after_overwrite_and_delete_questions()
     {
         using var run = IntoCorridor(GameRun.Fresh());

@@ -132,13 +132,13 @@ public sealed class PointingTests
         using var c = new CorridorRun();
         c.Settle();
         var order = new List<string>();
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 5; i++)
         {
             c.Key(Keys.Tab);
             order.Add(c.State.Focus!.Name);
         }
 
-        Assert.Equal(["StairDoorClosed", "LanternOnHook", "ArrowRight", "OpenItemFeature"], order);
+        Assert.Equal(["StairDoorClosed", "LanternOnHook", "ArrowRight", "MenuButton", "OpenItemFeature"], order);
         Assert.True(c.Named("Pointing").Transform.Find("FocusRing")!.GameObject.ActiveSelf);
 
         // Wraps round; Shift+Tab goes back; the arrow keys go the nearest way.

@@ -44,7 +44,8 @@ internal sealed class RewardsWorld : IDisposable
             6, folder);
         Inventory.BuildUi();
         W.Key("Gold").Key("Tips").Key("PassedTips").Key("UnlockedTips");
-        Sdk = DesktopPlatform.Install(World, new DesktopSdkSettings(AdvertSeconds));
+        // Interstitials on: the offers are tested as a phone build runs them.
+        Sdk = DesktopPlatform.Install(World, new DesktopSdkSettings(AdvertSeconds, interstitials: true));
         W.Driver.StepUntil(() => Time.GameStartTime != DateTime.MinValue, 20);
         Assert.NotEqual(DateTime.MinValue, Time.GameStartTime);
     }
