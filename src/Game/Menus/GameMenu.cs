@@ -197,6 +197,8 @@ public sealed partial class GameMenu : Component
             World.Clock.TimeScale = _timeScale;
         }
 
+        // Scripts and the log follow the pause by these lines.
+        World.Log.Log(paused ? "game paused" : $"game resumed (time scale {World.Clock.TimeScale})");
         ApplyVolume();
     }
 
