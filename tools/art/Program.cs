@@ -21,6 +21,8 @@ var groups = new (string Name, Action<Output> Make)[]
     ("items", Items.Make),
     ("ui", Ui.Make),
     ("pointing", Pointing.Make),
+    ("puzzle-rooms", PuzzleRooms.Make),
+    ("puzzles", PuzzleCloseUps.Make),
 };
 var wanted = args.Skip(1).ToHashSet(StringComparer.OrdinalIgnoreCase);
 foreach (var (name, make) in groups)

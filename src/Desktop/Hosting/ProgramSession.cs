@@ -8,6 +8,7 @@ using Nightferry.Engine.Objects;
 using Nightferry.Engine.Platform;
 using Nightferry.Game.Lang;
 using Nightferry.Game.Platform;
+using Nightferry.Desktop.Platform;
 
 namespace Nightferry.Desktop.Hosting;
 

@@ -20,9 +20,9 @@ namespace Nightferry.Game.Boot;
 /// </summary>
 public sealed class GameBoot : IDisposable
 {
-    public const int StartSceneIndex = 0;
-    public const int LoadingSceneIndex = 1;
-    public const int GameSceneIndex = 2;
+    public const int StartSceneIndex = SceneIndex.Start;
+    public const int LoadingSceneIndex = SceneIndex.Loading;
+    public const int GameSceneIndex = SceneIndex.Game;
 
     /// <summary>Name of the persistent root holding the message boxes.</summary>
     public const string DialogLayerName = "Dialogs";
@@ -76,7 +76,8 @@ public sealed class GameBoot : IDisposable
         // The services' construction and initialisation may reach the static holders, which read the
         // world being booted.
         using var current = world.Enter();
-        var assets = world.Assets().UseSource(content).UseTypes(ContentTypes());
+        // Content bundles are mounted over the game's own content as they load.
+        var assets = world.Assets().UseSource(new LayeredContentSource(content)).UseTypes(ContentTypes());
         var installer = assets.Library.Load<GameSettingsInstaller>(GameSettingsInstaller.Address);
         var binder = new ServiceBinder();
         installer.InstallBindings(binder, world, dataFolder, device, wallClock ?? TimeProvider.System);

@@ -10,7 +10,7 @@ namespace Nightferry.Game.Menus;
 
 public sealed partial class GameMenu
 {
-    private bool InGame => World.ActiveSceneIndex == GameBoot.GameSceneIndex;
+    private bool InGame => World.ActiveSceneIndex == SceneIndex.Game;
 
     private void OpenSlots(bool save)
     {
@@ -103,7 +103,7 @@ public sealed partial class GameMenu
         {
             StopGameSounds();
             // Through the loading scene, as from the title: the game scene enters the loaded room.
-            World.Scenes().LoadScene(GameBoot.LoadingSceneIndex);
+            World.Scenes().LoadScene(SceneIndex.Loading);
         }
         else
         {

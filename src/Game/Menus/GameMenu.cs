@@ -9,6 +9,7 @@ using Nightferry.Engine.UI;
 using Nightferry.Game.Boot;
 using Nightferry.Game.Lang;
 using Nightferry.Game.Scenes;
+using Nightferry.Game.Startup;
 using Nightferry.Game.Ui;
 
 namespace Nightferry.Game.Menus;
@@ -136,12 +137,12 @@ public sealed partial class GameMenu : Component
             return;
         }
 
-        if (World.ActiveSceneIndex == GameBoot.StartSceneIndex && World.Find("StartScene") is not null)
+        if (World.ActiveSceneIndex == SceneIndex.Start && World.Find("StartScene") is not null)
         {
             claim.Claim();
             AskQuit();
         }
-        else if (World.ActiveSceneIndex == GameBoot.GameSceneIndex && _scenes.Current is { ScreenLockers.Count: 0 })
+        else if (World.ActiveSceneIndex == SceneIndex.Game && _scenes.Current is { ScreenLockers.Count: 0 })
         {
             claim.Claim();
             // The item close-up is a panel of the game UI: Escape closes it first.

@@ -125,12 +125,13 @@ public sealed class SaveSlots
         _sh.LoadTempData(0);
     }
 
-    /// <summary>The room's name in the current language (its table entry "Scene.ID", else its authored name).</summary>
+    /// <summary>The room's name in the current language (its scene's title, else its authored name).</summary>
     public string RoomName(string sceneId)
     {
-        var fallback = _gm.IsLoaded ? _gm.GetSceneInfo(sceneId)?.name ?? sceneId : sceneId;
-        var text = LanguageManager.Of(_world).Text("Scene." + sceneId, fallback);
-        return text == LanguageTable.MissingValue ? fallback : text;
+        var info = _gm.IsLoaded ? _gm.GetSceneInfo(sceneId) : null;
+        if (info is null) return sceneId;
+        var title = LanguageManager.Of(_world).Text(info.Title);
+        return title.Length > 0 ? title : info.name;
     }
 
     /// <summary>The saving date in the player's language and local time, e.g. "2026年12月24日 22:40" or "24 Dec 2026, 22:40".</summary>

@@ -19,6 +19,7 @@ public static class NodeMenu
     public const string TextCheck = "04-密码相关/文字检测";
     public const string ExcludeConditionCheck = "05-其他/排除条件检测";
     public const string CheckIDState = "05-其他/ID状态检测";
+    public const string SceneAvailableCheck = "05-其他/场景可进入检测";
 
     // Actions
     public const string ActivationAction = "01-物体操作/激活或隐藏物体";

@@ -22,7 +22,7 @@ public sealed class StartSceneManager : Component
     public const string StartGameTitle = "StartGame";
 
     /// <summary>Build index of the scene preloaded here.</summary>
-    public const int LoadingSceneIndex = 1;
+    public const int LoadingSceneIndex = SceneIndex.Loading;
 
     [Inject] private CommandHandler _ch = null!;
     private IDisposable? _percentage;

@@ -6,6 +6,7 @@ using Nightferry.Engine.Audio;
 using Nightferry.Engine.Events;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Platform;
 
 namespace Nightferry.Desktop.Tests.Hosting;

@@ -10,6 +10,7 @@ using Nightferry.Game.Inventory;
 using Nightferry.Game.Menus;
 using Nightferry.Game.Save;
 using Nightferry.Game.Scenes;
+using Nightferry.Game.Startup;
 using Nightferry.Game.Tests.Startup;
 
 namespace Nightferry.Game.Tests.Menus;
@@ -179,7 +180,7 @@ public sealed class MenuTests
             // Slot 1 still loads, after the question about the game under way.
             Press(second, "Slots/Panel/Slot1");
             Press(second, "Confirm/Panel/Yes");
-            second.StepUntil(() => second.World.ActiveSceneIndex == GameBoot.GameSceneIndex, "loading slot 1");
+            second.StepUntil(() => second.World.ActiveSceneIndex == SceneIndex.Game, "loading slot 1");
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Platform;
 using static Nightferry.Game.Platform.PyloSDKManager;
 

@@ -1,3 +1,4 @@
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Platform;
 
 namespace Nightferry.Game.Tests.Platform;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightferry.Engine.Input;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Platform;
 using Nightferry.Game.Platform.AndroidSDKUtility;
 

@@ -1,6 +1,7 @@
 using Nightferry.Engine.Logging;
 using Nightferry.Engine.Loop;
 using Nightferry.Engine.Objects;
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Platform;
 
 namespace Nightferry.Game.Tests.Platform;

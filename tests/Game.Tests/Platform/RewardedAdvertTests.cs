@@ -1,4 +1,5 @@
 using Nightferry.Engine.Logging;
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Platform;
 
 namespace Nightferry.Game.Tests.Platform;

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Platform;
 using Nightferry.Engine.UI;
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Nodes;
 using Nightferry.Game.Platform;
 using Nightferry.Game.Save;

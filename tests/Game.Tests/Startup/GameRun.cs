@@ -64,10 +64,10 @@ internal sealed class GameRun : IDisposable
         new(Path.Combine(Path.GetTempPath(), "nightferry-run-" + Guid.NewGuid().ToString("N")), content);
 
     /// <summary>A later run on the data folder of an earlier one.</summary>
-    public static GameRun Again(GameRun earlier)
+    public static GameRun Again(GameRun earlier, IContentSource? content = null)
     {
         earlier._ownsFolder = false;
-        return new GameRun(earlier.DataFolder, null);
+        return new GameRun(earlier.DataFolder, content);
     }
 
     public IEnumerable<string> Messages(LogType type) => Log.Where(e => e.Type == type).Select(e => e.Message);
