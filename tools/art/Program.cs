@@ -23,6 +23,7 @@ var groups = new (string Name, Action<Output> Make)[]
     ("pointing", Pointing.Make),
     ("puzzle-rooms", PuzzleRooms.Make),
     ("puzzles", PuzzleCloseUps.Make),
+    ("rewards", Rewards.Make),
 };
 var wanted = args.Skip(1).ToHashSet(StringComparer.OrdinalIgnoreCase);
 foreach (var (name, make) in groups)

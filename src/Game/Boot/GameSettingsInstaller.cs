@@ -91,9 +91,6 @@ public sealed class GameSettingsInstaller : DataAsset
         // Scene components reach the game scene's manager through this holder; it starts empty.
         binder.Bind<GameSceneManagerHost>();
 
-        // The few texts that follow the device's language (the lucky wheel's) read it from here.
-        binder.BindInstance(device, initialize: false);
-
         // The player's named save slots, with their pictures in the data folder.
         binder.BindInstance(dataFolder, initialize: false);
         binder.Bind<SaveSlots>(world);

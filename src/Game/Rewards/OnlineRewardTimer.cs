@@ -3,6 +3,7 @@ using Nightferry.Engine.Injection;
 using Nightferry.Engine.Objects;
 using Nightferry.Game.Nodes;
 using Nightferry.Game.Save;
+using Nightferry.Game.Scenes;
 using Nightferry.Game.Time;
 
 namespace Nightferry.Game.Rewards;
@@ -23,6 +24,7 @@ public sealed class OnlineRewardTimer : Component
     [Inject] private IActivationResetter _gsm = null!;
 
     private double _nextSave;
+    private bool _counting;
 
     /// <summary>The notification dot.</summary>
     public GameObject? redPoint { get; set; }
@@ -93,7 +95,7 @@ public sealed class OnlineRewardTimer : Component
         _sh.SetValue(Key(onlineRedPointStateID, nameof(onlineRedPointStateID)), true, true);
         _sh.SetValue(Key(onlineRedPointID, nameof(onlineRedPointID)), false, true);
         redPoint?.SetActive(false);
-        _gsm.ResetActivation();
+        Redraw();
     }
 
     /// <summary>Lights the dot once when the current stage's reward is due.</summary>
@@ -104,6 +106,15 @@ public sealed class OnlineRewardTimer : Component
         _sh.SetValue(Key(onlineRedPointID, nameof(onlineRedPointID)), true, true);
         _sh.SetValue(Key(onlineRedPointStateID, nameof(onlineRedPointStateID)), false, true);
         redPoint?.SetActive(true);
+        Redraw(); // dots shown by the flag elsewhere light at once
+    }
+
+    // Objects tied to the flags are redrawn; on the start page there is no game scene to redraw, and the
+    // game scene applies the saved flags itself when it is built.
+    private void Redraw()
+    {
+        if (_gsm is GameSceneManagerHost { Current: null }) return;
+        _gsm.ResetActivation();
     }
 
     protected override void OnCreated()
@@ -119,9 +130,14 @@ public sealed class OnlineRewardTimer : Component
         World.DontDestroyOnLoad(GameObject);
     }
 
-    protected override void OnStarted()
+    protected override void OnStarted() => TryBegin();
+
+    // The count begins once the network time is known: the timer may start with the start page, before
+    // the time has been fetched.
+    private void TryBegin()
     {
-        if (!ReferenceEquals(Of(World), this)) return;
+        if (_counting || !ReferenceEquals(Of(World), this) || _th.GameStartTime == DateTime.MinValue) return;
+        _counting = true;
         var now = Now;
         var firstDay = Key(daysBoolID, nameof(daysBoolID));
         if (_sh.GetValue(firstDay, true))
@@ -140,7 +156,8 @@ public sealed class OnlineRewardTimer : Component
 
     protected override void OnUpdate()
     {
-        if (!ReferenceEquals(Of(World), this)) return;
+        TryBegin();
+        if (!_counting) return;
         var now = Now;
         temp = now - time;
         finalTime = temp + lastTime;

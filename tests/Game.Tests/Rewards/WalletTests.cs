@@ -147,6 +147,20 @@ public sealed class WalletTests : IDisposable
     }
 
     [Fact]
+    public void An_unanswered_offer_lapses_but_an_advert_asked_for_before_still_pays()
+    {
+        _s.Double.offerSeconds = 3;
+        _s.Double.ShowDouble(4);
+        _r.StepSeconds(2);
+        _s.Double.GetDouble();
+        _r.StepSeconds(1.1);
+        Assert.False(_s.OfferShown);
+
+        _r.WatchAdvert();
+        Assert.Equal(4, _r.Gold);
+    }
+
+    [Fact]
     public void Asking_for_an_advert_while_none_is_ready_tells_the_player_and_pays_nothing()
     {
         PlayAnyAdvert();
