@@ -33,5 +33,5 @@ public static class InterfaceTexts
     ];
 
     /// <summary>Every key code names.</summary>
-    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, .. SystemTexts, .. RewardTexts.Formatted];
+    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, .. SystemTexts, .. RewardTexts.Formatted, .. Menus.MenuTexts.All];
 }
