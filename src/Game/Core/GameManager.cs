@@ -71,7 +71,7 @@ public sealed partial class GameManager : IInitializable
             return fallback;
         }
 
-        set => _sh.SetValue(_settings.CurrentSceneID!, value, SaveImmediately: false);
+        set => _sh.SetValue(_settings.CurrentSceneID!, value, saveImmediately: false);
     }
 
     private SceneSettings Scenes => _sceneSettings ?? throw NotLoaded("scene settings");

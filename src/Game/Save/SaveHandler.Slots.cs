@@ -42,12 +42,12 @@ public sealed partial class SaveHandler
     {
         RequireSlot();
         if (_holds > 0 || slot == CurrentTempSlotId) return false;
-        var copy = TempDataDic.Where(g => g.Key != SlotInfoGroup).ToDictionary(g => g.Key, g => new Dictionary<string, string>(g.Value, StringComparer.Ordinal));
+        var copy = _tempDataDic.Where(g => g.Key != SlotInfoGroup).ToDictionary(g => g.Key, g => new Dictionary<string, string>(g.Value, StringComparer.Ordinal));
         copy[SlotInfoGroup] = new Dictionary<string, string>(StringComparer.Ordinal) { [SlotInfoKey] = SaveJson.Write(info) };
         _unwritten.Row(SlotKey(slot), SaveJson.WriteSlotTable(copy));
-        ExistTempDataSlotSet.Add(slot);
+        _existTempDataSlotSet.Add(slot);
         // The slot list and the live slot's pending changes go in the same transaction.
-        SetSystemData(SystemTitles.ExistTempDataSlotsTitle.ID, ExistTempDataSlotSet, SaveImmediately: false);
+        SetSystemData(SystemTitles.ExistTempDataSlotsTitle.ID, _existTempDataSlotSet, saveImmediately: false);
         Commit(system: true, temp: _tempDirty);
         return !HasUnwrittenChanges;
     }
@@ -65,7 +65,7 @@ public sealed partial class SaveHandler
         if (!reading.Exists || reading.Problem is not null) return false;
         var table = ReadSlotTable(slot);
         table.Remove(SlotInfoGroup);
-        TempDataDic = table;
+        _tempDataDic = table;
         _tempDirty = true;
         _tempSaveAsked = true;
         Commit(system: _systemDirty, temp: true);

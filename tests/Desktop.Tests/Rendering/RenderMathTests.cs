@@ -57,9 +57,9 @@ public class RenderMathTests
     [Fact]
     public void The_soft_dot_is_opaque_white_in_the_middle_clear_at_the_corners_and_round()
     {
-        const int size = 16;
-        var dot = PixelOps.SoftDot(size);
-        byte Alpha(int x, int y) => dot[(y * size + x) * 4 + 3];
+        const int Size = 16;
+        var dot = PixelOps.SoftDot(Size);
+        byte Alpha(int x, int y) => dot[(y * Size + x) * 4 + 3];
 
         Assert.Equal(255, Alpha(8, 8));
         Assert.Equal(0, Alpha(0, 0));
