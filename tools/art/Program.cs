@@ -24,6 +24,7 @@ var groups = new (string Name, Action<Output> Make)[]
     ("puzzle-rooms", PuzzleRooms.Make),
     ("puzzles", PuzzleCloseUps.Make),
     ("rewards", Rewards.Make),
+    ("phones", Phones.Make),
 };
 var wanted = args.Skip(1).ToHashSet(StringComparer.OrdinalIgnoreCase);
 foreach (var (name, make) in groups)

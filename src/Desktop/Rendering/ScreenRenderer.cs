@@ -114,6 +114,24 @@ public sealed class ScreenRenderer : IDisposable
         Screenshot.Save(_reference, path);
     }
 
+    /// <summary>
+    /// Draws the world as it is now into a small picture (a save slot's) of <paramref name="width"/> by
+    /// <paramref name="height"/> pixels and writes it as PNG; the window's own picture is left alone.
+    /// </summary>
+    public bool SaveThumbnail(World world, string path, int width, int height)
+    {
+        var commands = _recorder.Record(world).ToList();
+        using var target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0,
+            RenderTargetUsage.PreserveContents);
+        _device.SetRenderTarget(target);
+        try { _painter.Paint(commands, width / Camera.ReferenceWidth, new ScreenRect(0, 0, width, height)); }
+        finally { _device.SetRenderTarget(null); }
+        var part = path + ".part";
+        using (var stream = File.Create(part)) target.SaveAsPng(stream, width, height);
+        File.Move(part, path, overwrite: true);
+        return true;
+    }
+
     /// <summary>Readies a picture off the main thread before anything shows it (the asset loader's hook).</summary>
     public Task PreparePicture(Sprite sprite) => Textures.Prepare(sprite);
 

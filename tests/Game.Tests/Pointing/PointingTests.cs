@@ -132,13 +132,13 @@ public sealed class PointingTests
         using var c = new CorridorRun();
         c.Settle();
         var order = new List<string>();
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 5; i++)
         {
             c.Key(Keys.Tab);
             order.Add(c.State.Focus!.Name);
         }
 
-        Assert.Equal(["StairDoorClosed", "LanternOnHook", "ArrowRight", "Book"], order); // the tips book leads the interface
+        Assert.Equal(["StairDoorClosed", "LanternOnHook", "ArrowRight", "MenuButton", "Book"], order); // the menu button leads the interface
         Assert.True(c.Named("Pointing").Transform.Find("FocusRing")!.GameObject.ActiveSelf);
 
         // Through the rest of the interface, the look button last, then round; Shift+Tab goes back; the
