@@ -39,27 +39,42 @@ internal sealed class UpdateRun : IDisposable
         new(GameRun.Fresh(Content(versionUrl, required, builtIn)));
 
     /// <summary>A later run on the data folder of <paramref name="earlier"/> (disposed first).</summary>
-    public static UpdateRun Again(UpdateRun earlier, Uri? versionUrl, bool required = false, byte[]? builtIn = null)
+    public static UpdateRun Again(UpdateRun earlier, Uri? versionUrl, bool required = false, byte[]? builtIn = null) =>
+        Again(earlier, Content(versionUrl, required, builtIn));
+
+    /// <summary>A run of the game as shipped (its own bundles), but asking <paramref name="versionUrl"/> for updates.</summary>
+    public static UpdateRun Shipped(Uri versionUrl, UpdateRun? earlier = null)
     {
-        var run = GameRun.Again(earlier.Run, Content(versionUrl, required, builtIn));
-        earlier.Dispose();
-        return new UpdateRun(run);
+        var content = new OverlayContentSource().With("settings/GameSettingsInstaller.yaml", Installer(versionUrl, required: false));
+        return earlier is null ? new UpdateRun(GameRun.Fresh(content)) : Again(earlier, content);
     }
 
     /// <summary>The shipped content, the installer set for <paramref name="versionUrl"/> and the probe bundle.</summary>
     public static OverlayContentSource Content(Uri? versionUrl, bool required, byte[]? builtIn, int builtInVersion = 1)
     {
-        var shipped = FolderContentSource.FindDefault();
-        var installer = Encoding.UTF8.GetString(shipped.Read("settings/GameSettingsInstaller.yaml"));
-        installer = Replace(installer, "VersionUrl: \"\"", $"VersionUrl: \"{versionUrl}\"");
-        installer = Replace(installer, "UpdatesRequired: false", $"UpdatesRequired: {(required ? "true" : "false")}");
-        installer = Regex.Replace(installer, @"(?m)^  ContentBundles:\n(    - .*\n)+",
+        var installer = Regex.Replace(Installer(versionUrl, required), @"(?m)^  ContentBundles:\n(    - .*\n)+",
             $"  ContentBundles:\n    - {{ AssetBundleName: {Bundle}, AssetBundleLocalVersion: {(builtIn is null ? 0 : builtInVersion)} }}\n");
-        var content = new OverlayContentSource(shipped)
+        var content = new OverlayContentSource()
             .With("settings/GameSettingsInstaller.yaml", installer)
             .With(MarkerPath, "base");
         if (builtIn is not null) content.With(BundleCache.BuiltInPath(Bundle), builtIn);
         return content;
+    }
+
+    private static UpdateRun Again(UpdateRun earlier, OverlayContentSource content)
+    {
+        var run = GameRun.Again(earlier.Run, content);
+        earlier.Dispose();
+        return new UpdateRun(run);
+    }
+
+    /// <summary>The shipped installer, asking <paramref name="versionUrl"/> for updates.</summary>
+    private static string Installer(Uri? versionUrl, bool required)
+    {
+        var shipped = FolderContentSource.FindDefault();
+        var installer = Encoding.UTF8.GetString(shipped.Read("settings/GameSettingsInstaller.yaml"));
+        installer = Replace(installer, "VersionUrl: \"\"", $"VersionUrl: \"{versionUrl}\"");
+        return Replace(installer, "UpdatesRequired: false", $"UpdatesRequired: {(required ? "true" : "false")}");
     }
 
     /// <summary>A probe bundle archive whose marker reads <paramref name="marker"/>.</summary>
