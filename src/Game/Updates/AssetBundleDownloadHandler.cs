@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Text.Json;
 using Nightferry.Engine.Injection;
+using Nightferry.Engine.Loop;
 using Nightferry.Engine.Messaging;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Reactive;
 using Nightferry.Game.Commands;
+using Nightferry.Game.Lang;
 using Nightferry.Game.Save;
 using Nightferry.Game.Story;
 using Nightferry.Game.Time;
@@ -69,7 +71,6 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
     private bool _sawVersionInfo;
     private bool _wentOnWithoutServer;
     private bool _hasVersionInfo;
-    private int _inFlight;
 
     /// <param name="settings">The server's location and the save key of the local version record.</param>
     /// <param name="cache">Where bundles are kept, and where the built-in copies are.</param>
@@ -91,9 +92,6 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
     public bool IsReady { get; private set; }
 
     public BundleCache Cache => _cache;
-
-    /// <summary>Requests and checks running in the background now; tests wait for them before stepping on.</summary>
-    internal int RequestsInFlight => Volatile.Read(ref _inFlight);
 
     /// <summary>Raised on a background thread when a request's result (or failure) is queued for the main thread; carries the command title.</summary>
     internal event Action<string>? ResultPosted;
@@ -212,8 +210,8 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
     private void AskToRetry() =>
         _world.Broker().PublishMessage(new MessageManager.TwoChoiceMessage
         {
-            Message = ConnectFailedText,
-            ChoiceATitle = NoTitle,
+            Message = Say("UpdateConnectFailed", ConnectFailedText),
+            ChoiceATitle = Say("UpdateNo", NoTitle),
             ChoiceAAction = _settings.UpdatesRequired ? Quit : () =>
             {
                 _world.Log.Log("going on without the content server");
@@ -221,7 +219,7 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
                 TryBecomeReady();
                 return true;
             },
-            ChoiceBTitle = YesTitle,
+            ChoiceBTitle = Say("UpdateYes", YesTitle),
             ChoiceBAction = () =>
             {
                 GetVersionInfo();
@@ -233,15 +231,15 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
     private void AskToUpdate(AssetBundleInfo info, AssetBundleVersionInfo.AssetBundleVersions offer) =>
         _world.Broker().PublishMessage(new MessageManager.TwoChoiceMessage
         {
-            Message = UpdatePromptText + offer.FileSize + UpdatePromptEnd,
-            ChoiceATitle = _settings.UpdatesRequired ? QuitTitle : LaterTitle,
+            Message = Say("UpdateSizeBefore", UpdatePromptText) + offer.FileSize + Say("UpdateSizeAfter", UpdatePromptEnd),
+            ChoiceATitle = _settings.UpdatesRequired ? Say("UpdateQuit", QuitTitle) : Say("UpdateLater", LaterTitle),
             ChoiceAAction = _settings.UpdatesRequired ? Quit : () =>
             {
                 _world.Log.Log($"{offer}: the player keeps the content at hand");
                 LoadPrevious(info);
                 return true;
             },
-            ChoiceBTitle = UpdateTitle,
+            ChoiceBTitle = Say("UpdateDownload", UpdateTitle),
             ChoiceBAction = () =>
             {
                 Download(info, offer);
@@ -269,7 +267,7 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
 
             return Background(LoadTitlePrefix + name, ct => Task.Run(() => _cache.LoadBuiltIn(name, version, archive), ct));
         });
-        Queue(info, load, LoadFailedText, acknowledged, null);
+        Queue(info, load, Say("UpdateLoadFailed", LoadFailedText), acknowledged, null);
     }
 
     /// <summary>A version the local record names: from the cache, or (with an offer) downloaded again without asking.</summary>
@@ -283,14 +281,14 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
             if (offer is null) throw new DirectoryNotFoundException($"bundle {name} version {version} is no longer in the cache");
             return await DownloadAndStoreAsync(name, offer, progress, ct).ConfigureAwait(false);
         });
-        Queue(info, load, LoadFailedText, () => LoadBuiltIn(info, GoOnWithout(info)), null);
+        Queue(info, load, Say("UpdateLoadFailed", LoadFailedText), () => LoadBuiltIn(info, GoOnWithout(info)), null);
     }
 
     private void Download(AssetBundleInfo info, AssetBundleVersionInfo.AssetBundleVersions offer)
     {
         var name = info.AssetBundleName;
         var load = Watched(LoadTitlePrefix + name, (progress, ct) => DownloadAndStoreAsync(name, offer, progress, ct));
-        Queue(info, load, UpdateFailedText, () => LoadPrevious(info), _ =>
+        Queue(info, load, Say("UpdateFailed", UpdateFailedText), () => LoadPrevious(info), _ =>
         {
             LocalAbVersionoDic[name] = offer.AssetBundleVersion;
             SaveLocalRecord();
@@ -330,7 +328,7 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
                 _world.Broker().PublishMessage(new MessageManager.OneChoiceMessage
                 {
                     Message = failureText,
-                    ChoiceTitle = OkTitle,
+                    ChoiceTitle = Say("UpdateOk", OkTitle),
                     ChoiceAction = _settings.UpdatesRequired ? Quit : () =>
                     {
                         acknowledged();
@@ -370,20 +368,19 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
         }
     }
 
-    /// <summary>Background work whose result comes back on the main thread, announced to tests by <see cref="ResultPosted"/>.</summary>
-    private BackgroundRequest<T> Background<T>(string title, Func<CancellationToken, Task<T>> work) =>
-        new(_world.Rx().Frames, async ct =>
+    /// <summary>
+    /// Background work whose result comes back on the main thread; it counts as the world's
+    /// <see cref="BackgroundWork"/> while it runs, and its result is announced by <see cref="ResultPosted"/>.
+    /// </summary>
+    private BackgroundRequest<T> Background<T>(string title, Func<CancellationToken, Task<T>> work)
+    {
+        var running = BackgroundWork.Of(_world);
+        return new(_world.Rx().Frames, async ct =>
         {
-            Interlocked.Increment(ref _inFlight);
-            try
-            {
-                return await work(ct).ConfigureAwait(false);
-            }
-            finally
-            {
-                Interlocked.Decrement(ref _inFlight);
-            }
+            using var _ = running.Begin();
+            return await work(ct).ConfigureAwait(false);
         }, () => ResultPosted?.Invoke(title));
+    }
 
     /// <summary>
     /// Background work that may download: it fails with a <see cref="TimeoutException"/> once a download
@@ -413,6 +410,9 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
                 .SelectMany(_ => Observable.Throw<ContentBundle>(new TimeoutException($"{title}: the download received nothing for {StallSeconds} seconds")));
             return Observable.Merge(Background(title, ct => work(progress, ct)), stalled).Take(1);
         });
+
+    /// <summary>An interface text of the current language's table; the built-in text while no table is loaded.</summary>
+    private string Say(string key, string text) => LanguageManager.Of(_world).Text(key, text);
 
     private bool Quit()
     {

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Content;
+using Nightferry.Engine.Loop;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
 using Nightferry.Game.Tests.Startup;
@@ -125,7 +126,7 @@ internal sealed class UpdateRun : IDisposable
         for (var frame = 0; frame < maxFrames; frame++)
         {
             if (condition()) return;
-            if (!SpinWait.SpinUntil(() => Updates.RequestsInFlight == 0, LoopbackTimeServer.Cap))
+            if (!BackgroundWork.Of(World).WaitForIdle(LoopbackTimeServer.Cap))
                 throw new TimeoutException("a background request did not end");
             Run.Step();
         }
