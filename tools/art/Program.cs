@@ -21,6 +21,8 @@ var groups = new (string Name, Action<Output> Make)[]
     ("items", Items.Make),
     ("ui", Ui.Make),
     ("pointing", Pointing.Make),
+    ("puzzle-rooms", PuzzleRooms.Make),
+    ("puzzles", PuzzleCloseUps.Make),
 };
 // Pictures of content bundles go to their bundle's folder, so they are drawn only when named:
 // dotnet run --project tools/art -c Release -- content-updates/stern-deck/pictures stern-deck

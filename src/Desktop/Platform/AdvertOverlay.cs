@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightferry.Engine.Mathx;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
+using Nightferry.Game.Lang;
 using Nightferry.Game.Platform;
 
 namespace Nightferry.Desktop.Platform;
@@ -20,6 +21,8 @@ public sealed class AdvertOverlay : Component
     private Action<bool>? _onFinished;
     private double _endsAt;
     private Text? _countdown;
+    private Text? _title;
+    private Text? _closeLabel;
 
     /// <summary>Real seconds an advert lasts; read when one starts.</summary>
     public double DurationSeconds { get; set; } = DesktopSdkSettings.DefaultAdvertSeconds;
@@ -48,7 +51,7 @@ public sealed class AdvertOverlay : Component
 
         var overlay = root.AddComponent<AdvertOverlay>();
         overlay.DurationSeconds = durationSeconds;
-        Label(world, root, "Title", new Vector2(0, 120), 72f).Value = "广告";
+        overlay._title = Label(world, root, "Title", new Vector2(0, 120), 72f);
         overlay._countdown = Label(world, root, "Countdown", new Vector2(0, -20), 48f);
 
         var close = world.CreateObject("CloseButton", root.Transform);
@@ -56,7 +59,7 @@ public sealed class AdvertOverlay : Component
         close.Transform.Size = new Vector2(160, 80);
         close.AddComponent<Image>().Color = new Color(0.3f, 0.3f, 0.3f, 1f);
         close.AddComponent<Button>().OnClick.AddListener(overlay.Close);
-        Label(world, close, "Label", Vector2.Zero, 36f).Value = "关闭";
+        overlay._closeLabel = Label(world, close, "Label", Vector2.Zero, 36f);
         overlay.CloseButton = close;
 
         root.SetActive(false);
@@ -75,6 +78,9 @@ public sealed class AdvertOverlay : Component
         Rewarded = rewarded;
         _onFinished = onFinished;
         _endsAt = World.Clock.RealTime + DurationSeconds;
+        var languages = LanguageManager.Of(World);
+        if (_title is not null) _title.Value = languages.Text(InterfaceTexts.Advert);
+        if (_closeLabel is not null) _closeLabel.Value = languages.Text(InterfaceTexts.AdvertClose);
         RefreshCountdown();
         GameObject.SetActive(true);
         return true;
@@ -108,7 +114,7 @@ public sealed class AdvertOverlay : Component
     {
         if (_countdown is null) return;
         var seconds = (int)Math.Ceiling(SecondsLeft - 1e-9);
-        _countdown.Value = Rewarded ? $"{seconds} 秒后获得奖励" : $"{seconds} 秒";
+        _countdown.Value = (Rewarded ? InterfaceTexts.AdvertRewardIn : InterfaceTexts.AdvertSeconds).Format(LanguageManager.Of(World), seconds);
     }
 
     private static Text Label(World world, GameObject parent, string name, Vector2 position, float size)

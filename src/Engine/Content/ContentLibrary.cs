@@ -88,7 +88,12 @@ public sealed class ContentLibrary
             if (!IsContentFile(path)) continue;
             try
             {
-                Load(path);
+                // Pictures decode only when drawn, so the check decodes each one to find damage a player would meet.
+                if (Load(path) is Sprite { KeepsPixels: false } && !PictureDecoder.TryDecode(Source.Read(path), out _, out var problem))
+                {
+                    var error = new ContentError(Source.Describe(path), 0, 0, problem);
+                    if (seen.Add(error)) errors.Add(error);
+                }
             }
             catch (ContentException ex)
             {
@@ -141,10 +146,10 @@ public sealed class ContentLibrary
         switch (ContentPath.ExtensionOf(path))
         {
             case ".png":
-                var sprite = PictureDecoder.Decode(path, Source.Read(path), out problem);
+                var sprite = PictureDecoder.Read(path, Source.Read(path), () => Source.Read(path), out problem);
                 return Keep(sprite);
             case ".wav":
-                var clip = SoundDecoder.Decode(path, Source.Read(path), out problem);
+                var clip = SoundDecoder.Read(path, Source.Read(path), () => Source.Read(path), out problem);
                 return Keep(clip);
             case ".yaml" or ".yml":
                 var root = YamlFiles.Parse(Source, path, session.Errors);

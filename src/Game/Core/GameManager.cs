@@ -53,12 +53,21 @@ public sealed partial class GameManager : IInitializable
     public TimeHandler TimeHandler => _th;
 
     /// <summary>
-    /// The saved ID of the current scene; the default scene's ID while none is saved. Setting it keeps the
-    /// value in memory; it reaches the file with the next commit.
+    /// The saved ID of the current scene; the default scene's ID while none is saved. A saved ID the game
+    /// cannot enter (no such scene, or one without a template) is reported and dropped, so the game always
+    /// starts in a room. Setting it keeps the value in memory; it reaches the file with the next commit.
     /// </summary>
     public string CurrentSceneID
     {
-        get => _sh.GetValue(_settings.CurrentSceneID!, Scenes.DefaultScene?.ID ?? "");
+        get
+        {
+            var fallback = Scenes.DefaultScene?.ID ?? "";
+            var id = _sh.GetValue(_settings.CurrentSceneID!, fallback);
+            if (id == fallback || GetSceneInfo(id)?.SceneTemplateRef is { IsSet: true }) return id;
+            _sh.DiscardUnusableValue(_settings.CurrentSceneID!, $"names the scene '{id}', which the game cannot enter");
+            return fallback;
+        }
+
         set => _sh.SetValue(_settings.CurrentSceneID!, value, SaveImmediately: false);
     }
 

@@ -72,7 +72,7 @@ public sealed class JiashishiDrawerPWControler : Component
 
     protected override void OnUpdate()
     {
-        if (isGameOver) return;
+        if (isGameOver || GameObject.GetComponentInChildren<DrawerPWSquare>() is null) return;
         foreach (var ch in World.Input().TypedText)
             if (char.IsAsciiDigit(ch) && squares.FirstOrDefault(s => s is not null && s.num == ch - '0') is { } key) CheckAnswer(key);
     }

@@ -139,6 +139,8 @@ public sealed class PeidianshiInputManager : Component
 
     protected override void OnUpdate()
     {
+        // The keyboard types only into a panel whose keys are shown.
+        if (GameObject.GetComponentInChildren<PeidianshiInput>() is null) return;
         var input = World.Input();
         foreach (var ch in input.TypedText)
         {

@@ -57,7 +57,7 @@ public sealed class SquareManager : Component
     [ContentIgnore]
     public bool IsElectricity
     {
-        get => id is not null && _sh.GetValue(id, false);
+        get => id is not null && _sh is not null && _sh.GetValue(id, false);
         set
         {
             if (id is null)

@@ -210,8 +210,8 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
     private void AskToRetry() =>
         _world.Broker().PublishMessage(new MessageManager.TwoChoiceMessage
         {
-            Message = Say("UpdateConnectFailed", ConnectFailedText),
-            ChoiceATitle = Say("UpdateNo", NoTitle),
+            Message = ConnectFailedText,
+            ChoiceATitle = NoTitle,
             ChoiceAAction = _settings.UpdatesRequired ? Quit : () =>
             {
                 _world.Log.Log("going on without the content server");
@@ -219,7 +219,7 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
                 TryBecomeReady();
                 return true;
             },
-            ChoiceBTitle = Say("UpdateYes", YesTitle),
+            ChoiceBTitle = YesTitle,
             ChoiceBAction = () =>
             {
                 GetVersionInfo();
@@ -231,15 +231,15 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
     private void AskToUpdate(AssetBundleInfo info, AssetBundleVersionInfo.AssetBundleVersions offer) =>
         _world.Broker().PublishMessage(new MessageManager.TwoChoiceMessage
         {
-            Message = Say("UpdateSizeBefore", UpdatePromptText) + offer.FileSize + Say("UpdateSizeAfter", UpdatePromptEnd),
-            ChoiceATitle = _settings.UpdatesRequired ? Say("UpdateQuit", QuitTitle) : Say("UpdateLater", LaterTitle),
+            Message = Prompt(offer.FileSize),
+            ChoiceATitle = _settings.UpdatesRequired ? QuitTitle : LaterTitle,
             ChoiceAAction = _settings.UpdatesRequired ? Quit : () =>
             {
                 _world.Log.Log($"{offer}: the player keeps the content at hand");
                 LoadPrevious(info);
                 return true;
             },
-            ChoiceBTitle = Say("UpdateDownload", UpdateTitle),
+            ChoiceBTitle = UpdateTitle,
             ChoiceBAction = () =>
             {
                 Download(info, offer);
@@ -267,7 +267,7 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
 
             return Background(LoadTitlePrefix + name, ct => Task.Run(() => _cache.LoadBuiltIn(name, version, archive), ct));
         });
-        Queue(info, load, Say("UpdateLoadFailed", LoadFailedText), acknowledged, null);
+        Queue(info, load, LoadFailedText, acknowledged, null);
     }
 
     /// <summary>A version the local record names: from the cache, or (with an offer) downloaded again without asking.</summary>
@@ -281,14 +281,14 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
             if (offer is null) throw new DirectoryNotFoundException($"bundle {name} version {version} is no longer in the cache");
             return await DownloadAndStoreAsync(name, offer, progress, ct).ConfigureAwait(false);
         });
-        Queue(info, load, Say("UpdateLoadFailed", LoadFailedText), () => LoadBuiltIn(info, GoOnWithout(info)), null);
+        Queue(info, load, LoadFailedText, () => LoadBuiltIn(info, GoOnWithout(info)), null);
     }
 
     private void Download(AssetBundleInfo info, AssetBundleVersionInfo.AssetBundleVersions offer)
     {
         var name = info.AssetBundleName;
         var load = Watched(LoadTitlePrefix + name, (progress, ct) => DownloadAndStoreAsync(name, offer, progress, ct));
-        Queue(info, load, Say("UpdateFailed", UpdateFailedText), () => LoadPrevious(info), _ =>
+        Queue(info, load, UpdateFailedText, () => LoadPrevious(info), _ =>
         {
             LocalAbVersionoDic[name] = offer.AssetBundleVersion;
             SaveLocalRecord();
@@ -328,7 +328,7 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
                 _world.Broker().PublishMessage(new MessageManager.OneChoiceMessage
                 {
                     Message = failureText,
-                    ChoiceTitle = Say("UpdateOk", OkTitle),
+                    ChoiceTitle = OkTitle,
                     ChoiceAction = _settings.UpdatesRequired ? Quit : () =>
                     {
                         acknowledged();
@@ -411,8 +411,15 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
             return Observable.Merge(Background(title, ct => work(progress, ct)), stalled).Take(1);
         });
 
-    /// <summary>An interface text of the current language's table; the built-in text while no table is loaded.</summary>
-    private string Say(string key, string text) => LanguageManager.Of(_world).Text(key, text);
+    /// <summary>
+    /// The update prompt around the server's size text, in the current language. (The boxes show the
+    /// other texts, which are whole, in the current language themselves.)
+    /// </summary>
+    private string Prompt(string fileSize)
+    {
+        var languages = LanguageManager.Of(_world);
+        return languages.Text(InterfaceTexts.UpdateSizeBefore) + fileSize + languages.Text(InterfaceTexts.UpdateSizeAfter);
+    }
 
     private bool Quit()
     {

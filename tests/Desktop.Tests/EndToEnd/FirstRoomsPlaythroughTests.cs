@@ -77,13 +77,30 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
         Assert.Equal("CarDeck", SavedGame.Read(data).CurrentScene);
     }
 
-    [DisplayFact]
-    public void Every_room_of_the_slice_shows_a_picture_of_its_own()
+    [Fact]
+    public void The_slice_plays_to_the_same_end_in_english()
     {
-        var shots = _folder.Combine("shots");
+        var data = _folder.Combine("data");
+        var run = DisplayRunner.Run([.. Headless(_folder.File("whole.play", FirstRoomsScript.Headless()), data), "--language", "English"]);
+
+        Assert.True(run.ExitCode == 0, Describe(run));
+        Assert.DoesNotContain("Exception:", run.Stdout);
+        Assert.DoesNotContain("Error:", run.Stdout);
+        var save = SavedGame.Read(data);
+        Assert.Equal("CarDeck", save.CurrentScene);
+        Assert.Equal(_whole.Save.Items, save.Items);
+    }
+
+    [DisplayTheory]
+    [InlineData("简体中文")]
+    [InlineData("English")]
+    public void Every_room_of_the_slice_shows_a_picture_of_its_own(string language)
+    {
+        // Kept beside the test binaries, so the last run's pictures of each room can be looked at.
+        var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "first-rooms-" + (language == "English" ? "en" : "zh-Hans"));
         Directory.CreateDirectory(shots);
         var run = DisplayRunner.RunInDisplay("--play", _folder.File("shots.play", FirstRoomsScript.WithShotsIn(shots)),
-            "--content", RepositoryContent.Folder, "--log-stdout", "--data-dir", _folder.Combine("data"));
+            "--content", RepositoryContent.Folder, "--log-stdout", "--data-dir", _folder.Combine("data"), "--language", language);
         Assert.True(run.ExitCode == 0, Describe(run));
 
         Screenshot? previous = null;

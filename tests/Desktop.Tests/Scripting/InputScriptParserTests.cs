@@ -97,6 +97,21 @@ public class InputScriptParserTests
         Assert.StartsWith(path + ": cannot read the script", ex.Message);
     }
 
+    [Fact]
+    public void A_file_too_large_for_a_script_is_refused_without_reading_it_all()
+    {
+        // An endless device: reading it whole would never end.
+        var ex = Assert.Throws<ScriptFormatException>(() => InputScriptParser.ParseFile("/dev/zero"));
+        Assert.Equal($"/dev/zero: the script is larger than {InputScriptParser.MaxScriptBytes / 1024} KiB; is it the right file?", ex.Message);
+    }
+
+    [Fact]
+    public void A_drag_longer_than_a_minute_is_refused()
+    {
+        var ex = Assert.Throws<ScriptFormatException>(() => InputScriptParser.Parse("drag 0 0 10 10 2147483647", "s.txt"));
+        Assert.Equal($"s.txt:1: a drag lasts at most {InputScriptParser.MaxDragFrames} frames, not 2147483647", ex.Message);
+    }
+
     [Theory]
     [InlineData("escape", Keys.Escape)]
     [InlineData("ENTER", Keys.Enter)]

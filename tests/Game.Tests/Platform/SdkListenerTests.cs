@@ -110,7 +110,7 @@ public sealed class SdkListenerTests : IDisposable
             (shown.AdIconUrl, shown.AdTitle, shown.AdDesc, shown.AdLogoUrl, shown.AdClickBtnText, shown.AdImgUrl, shown.AdLogoText));
         var logo = shown.AdLogoBitmap!;
         Assert.Equal((2, 1), (logo.Width, logo.Height));
-        Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 0, 255, 128 }, logo.Pixels);
+        Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 0, 255, 128 }, logo.ReadPixels());
 
         shown.OnNativeAdShow();
         shown.OnNativeAdClick();
