@@ -30,6 +30,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly ProgramSession _session;
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowInput _input = new();
+    private SdlButtonWatch? _buttons;
     private readonly GamepadInput _gamepad = new();
     private WindowCursors? _cursors;
     private readonly bool _startFullscreen;
@@ -73,6 +74,11 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
+        Window.KeyDown += (_, e) => _input.OnKeyDown(e.Key);
+        Window.KeyUp += (_, e) => _input.OnKeyUp(e.Key);
+        _buttons = SdlButtonWatch.TryStart(_input.OnMouseButton);
+        _input.ButtonsByEvent = _buttons is not null;
+        if (_buttons is null) _session.World.Log.Warning("mouse buttons are read once a frame: a click shorter than a frame may be missed");
         Window.ClientSizeChanged += (_, _) => OnResized();
         Exiting += (_, _) => _session.World.RequestQuit();
         Activated += (_, _) => _showAgain = true;
@@ -95,6 +101,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        _buttons?.Dispose();
+        _buttons = null;
         _cursors?.Dispose();
         _screen?.Dispose();
         _fonts?.Dispose();

@@ -37,6 +37,22 @@ public static class DisplayRunner
     /// <summary>Runs <c>dotnet nightferry.dll ARGS</c> without a display.</summary>
     public static Result Run(params string[] args) => Start("dotnet", [ProgramDll(), .. args]);
 
+    /// <summary>
+    /// Runs a bash script inside a 1280x720 virtual X display, with $PROGRAM set to the command that
+    /// starts the program, for tests that drive its window from outside (xdotool).
+    /// </summary>
+    public static Result RunScriptInDisplay(string script) =>
+        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "env", $"PROGRAM=dotnet {ProgramDll()}", "bash", "-c", script]);
+
+    /// <summary>Why a test that sends real device input cannot run here, or null.</summary>
+    public static string? InputSkipReason()
+    {
+        if (SkipReason() is { } reason) return reason;
+        if (FindOnPath("xdotool") is not null) return null;
+        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase)) return null;
+        return "xdotool is not installed (Debian package xdotool; ./test.sh installs it)";
+    }
+
     /// <summary>Runs the program in a 1280x720 virtual X display.</summary>
     public static Result RunInDisplay(params string[] args) =>
         Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramDll(), .. args]);

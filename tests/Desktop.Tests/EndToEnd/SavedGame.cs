@@ -32,6 +32,9 @@ public sealed class SavedGame
         return new SavedGame(slots.TryGetValue("0", out var slot) ? slot : []);
     }
 
+    /// <summary>Every key saved in the slot.</summary>
+    public IEnumerable<string> Keys => _values.Keys;
+
     /// <summary>The JSON text saved under <paramref name="key"/>, or null.</summary>
     public string? this[string key] => _values.GetValueOrDefault(key);
 
