@@ -370,17 +370,10 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
 
     /// <summary>
     /// Background work whose result comes back on the main thread; it counts as the world's
-    /// <see cref="BackgroundWork"/> while it runs, and its result is announced by <see cref="ResultPosted"/>.
+    /// <see cref="BackgroundWork"/> until its result is posted, which <see cref="ResultPosted"/> announces.
     /// </summary>
-    private BackgroundRequest<T> Background<T>(string title, Func<CancellationToken, Task<T>> work)
-    {
-        var running = BackgroundWork.Of(_world);
-        return new(_world.Rx().Frames, async ct =>
-        {
-            using var _ = running.Begin();
-            return await work(ct).ConfigureAwait(false);
-        }, () => ResultPosted?.Invoke(title));
-    }
+    private BackgroundRequest<T> Background<T>(string title, Func<CancellationToken, Task<T>> work) =>
+        new(_world.Rx().Frames, work, () => ResultPosted?.Invoke(title), BackgroundWork.Of(_world));
 
     /// <summary>
     /// Background work that may download: it fails with a <see cref="TimeoutException"/> once a download

@@ -132,7 +132,8 @@ internal sealed class UpdateRun : IDisposable
         }
 
         if (!condition())
-            throw new Xunit.Sdk.XunitException($"{what} did not happen within {maxFrames} frames; box: {Box()}; problems: {string.Join(" | ", Run.Problems)}");
+            throw new Xunit.Sdk.XunitException($"{what} did not happen within {maxFrames} frames; box: {Box()}; problems: {string.Join(" | ", Run.Problems)}; "
+                + $"last log: {string.Join(" | ", Run.Log.TakeLast(12).Select(e => e.Type + ": " + e.Message))}; busy lines: {string.Join(", ", Run.Commands.ActionQueueDic.Where(l => !l.Value.IsEmpty).Select(l => l.Key))}");
     }
 
     public void Dispose() => Run.Dispose();
