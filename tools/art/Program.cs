@@ -23,6 +23,8 @@ var groups = new (string Name, Action<Output> Make)[]
     ("pointing", Pointing.Make),
     ("puzzle-rooms", PuzzleRooms.Make),
     ("puzzles", PuzzleCloseUps.Make),
+    ("rewards", Rewards.Make),
+    ("phones", Phones.Make),
 };
 // Pictures of content bundles go to their bundle's folder, so they are drawn only when named:
 // dotnet run --project tools/art -c Release -- content-updates/stern-deck/pictures stern-deck

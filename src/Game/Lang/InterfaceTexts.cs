@@ -23,6 +23,7 @@ public static class InterfaceTexts
     /// <summary>The system's own texts, shown as written in code and localised on screen.</summary>
     public static IReadOnlyList<InterfaceText> SystemTexts { get; } =
     [
+        new("PhonePhotoWrongPasscode", Nightferry.Game.Phone.PhoneOwners.PhotoWrongText),
         new("NetworkFailure", TimeHandler.FailureText),
         new("Quit", TimeHandler.QuitTitle),
         new("Retry", TimeHandler.RetryTitle),
@@ -44,5 +45,5 @@ public static class InterfaceTexts
     ];
 
     /// <summary>Every key code names.</summary>
-    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, UpdateSizeBefore, UpdateSizeAfter, .. SystemTexts];
+    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, UpdateSizeBefore, UpdateSizeAfter, .. SystemTexts, .. RewardTexts.Formatted, .. Menus.MenuTexts.All];
 }

@@ -31,7 +31,19 @@ public sealed class NewInputField : InputField
     public override void OnSelect()
     {
         base.OnSelect();
-        if (keyboardCount > 0 || keyboard is null || !IsActiveAndEnabled) return;
+        OpenKeyboard();
+    }
+
+    /// <summary>A press on the field that is still selected (its keyboard was closed) opens the keyboard again.</summary>
+    public override void OnPointerDown(Nightferry.Engine.Input.PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (eventData.Button == 0) OpenKeyboard();
+    }
+
+    private void OpenKeyboard()
+    {
+        if (keyboardCount > 0 || keyboard is null || !IsActiveAndEnabled || !IsInteractable()) return;
         keyboardCount++;
         var panel = World.Instantiate(keyboard, FindParent(Transform));
         panel.Transform.SetAsLastSibling();

@@ -44,7 +44,7 @@ public sealed class EvaluationController : Component
         TipsAndGoldCount.Of(World)?.AddGold(Gold);
         Done = true;
         hide.Invoke();
-        Wallet.Notice(World, RewardTexts.GoldGained(Gold));
+        Wallet.Notice(World, RewardTexts.GoldGained(World, Gold));
         ShowDone();
     }
 

@@ -50,7 +50,7 @@ public sealed class FreeTipBtn : Component
     {
         _tdc.OnEvent("商店激励广告");
         VeskoPurchaseManager.Of(World)?.AddGold(Gold);
-        Wallet.Notice(World, RewardTexts.GoldGained(Gold));
+        Wallet.Notice(World, RewardTexts.GoldGained(World, Gold));
         StoreManager.Of(World)?.RefreshTipsAndGold();
         RewardNotice.Of(World)?.ShowSuc(RewardNotice.GoldGained);
         recordTime = _th.CurrentTime;

@@ -34,7 +34,7 @@ public sealed class NewOnlineReward : Component
         var timer = OnlineRewardTimer.Of(World);
         if (timer is null || OnlineRewardStage.Of(timer.Stage) is not { } stage || timer.finalTime < stage.Due) return;
         VeskoPurchaseManager.Of(World)?.AddGold(stage.Gold);
-        Wallet.Notice(World, RewardTexts.GoldGained(stage.Gold));
+        Wallet.Notice(World, RewardTexts.GoldGained(World, stage.Gold));
         timer.Stage = stage.Stage + 1;
         if (stage.Stage < 3) timer.ResetTime();
         else if (btn is not null) btn.Interactable = false;

@@ -15,8 +15,6 @@ namespace Nightferry.Game.Rewards;
 /// </summary>
 public sealed class OneUnlock : Component, IPointerClickHandler
 {
-    public const string SkipText = "金币跳过";
-
     [Inject] private SaveHandler _sh = null!;
     [Inject] private AnalyticsController _tdc = null!;
 
@@ -55,6 +53,6 @@ public sealed class OneUnlock : Component, IPointerClickHandler
 
     protected override void OnUpdate()
     {
-        if (Label is { } label) label.Value = Wallet.Decimal(costGold) + SkipText;
+        if (Label is { } label) label.Value = RewardTexts.GoldSkip(World, costGold);
     }
 }

@@ -1,8 +1,10 @@
 using Nightferry.Engine.Content;
 using Nightferry.Engine.Injection;
 using Nightferry.Engine.Objects;
+using Nightferry.Game.Commands;
 using Nightferry.Game.Nodes;
 using Nightferry.Game.Save;
+using Nightferry.Game.Scenes;
 using Nightferry.Game.Time;
 
 namespace Nightferry.Game.Rewards;
@@ -15,14 +17,20 @@ namespace Nightferry.Game.Rewards;
 /// </summary>
 public sealed class OnlineRewardTimer : Component
 {
-    /// <summary>Real seconds between two saves of the count, so a crash or a closed window loses little.</summary>
+    /// <summary>
+    /// Real seconds between two saves of the count, so a crash or a closed window loses little. A save
+    /// waits for a moment when no command runs: it writes the file, and a node's changes are written
+    /// together when the node ends, never half.
+    /// </summary>
     public const double SaveEverySeconds = 5;
 
     [Inject] private SaveHandler _sh = null!;
     [Inject] private TimeHandler _th = null!;
     [Inject] private IActivationResetter _gsm = null!;
+    [Inject] private CommandHandler _ch = null!;
 
     private double _nextSave;
+    private bool _counting;
 
     /// <summary>The notification dot.</summary>
     public GameObject? redPoint { get; set; }
@@ -93,7 +101,7 @@ public sealed class OnlineRewardTimer : Component
         _sh.SetValue(Key(onlineRedPointStateID, nameof(onlineRedPointStateID)), true, true);
         _sh.SetValue(Key(onlineRedPointID, nameof(onlineRedPointID)), false, true);
         redPoint?.SetActive(false);
-        _gsm.ResetActivation();
+        Redraw();
     }
 
     /// <summary>Lights the dot once when the current stage's reward is due.</summary>
@@ -104,6 +112,15 @@ public sealed class OnlineRewardTimer : Component
         _sh.SetValue(Key(onlineRedPointID, nameof(onlineRedPointID)), true, true);
         _sh.SetValue(Key(onlineRedPointStateID, nameof(onlineRedPointStateID)), false, true);
         redPoint?.SetActive(true);
+        Redraw(); // dots shown by the flag elsewhere light at once
+    }
+
+    // Objects tied to the flags are redrawn; on the start page there is no game scene to redraw, and the
+    // game scene applies the saved flags itself when it is built.
+    private void Redraw()
+    {
+        if (_gsm is GameSceneManagerHost { Current: null }) return;
+        _gsm.ResetActivation();
     }
 
     protected override void OnCreated()
@@ -119,9 +136,14 @@ public sealed class OnlineRewardTimer : Component
         World.DontDestroyOnLoad(GameObject);
     }
 
-    protected override void OnStarted()
+    protected override void OnStarted() => TryBegin();
+
+    // The count begins once the network time is known: the timer may start with the start page, before
+    // the time has been fetched.
+    private void TryBegin()
     {
-        if (!ReferenceEquals(Of(World), this)) return;
+        if (_counting || !ReferenceEquals(Of(World), this) || _th.GameStartTime == DateTime.MinValue) return;
+        _counting = true;
         var now = Now;
         var firstDay = Key(daysBoolID, nameof(daysBoolID));
         if (_sh.GetValue(firstDay, true))
@@ -140,7 +162,8 @@ public sealed class OnlineRewardTimer : Component
 
     protected override void OnUpdate()
     {
-        if (!ReferenceEquals(Of(World), this)) return;
+        TryBegin();
+        if (!_counting) return;
         var now = Now;
         temp = now - time;
         finalTime = temp + lastTime;
@@ -152,7 +175,7 @@ public sealed class OnlineRewardTimer : Component
             ResetTime();
         }
 
-        if (World.Clock.RealTime >= _nextSave)
+        if (World.Clock.RealTime >= _nextSave && _ch.AllLinesEmpty())
         {
             SaveCount(now);
             _nextSave = World.Clock.RealTime + SaveEverySeconds;

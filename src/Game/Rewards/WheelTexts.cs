@@ -2,7 +2,7 @@ using Nightferry.Engine.Platform;
 
 namespace Nightferry.Game.Rewards;
 
-/// <summary>The lucky wheel's labels, in the device's language: Chinese, Japanese, or English for any other.</summary>
+/// <summary>The lucky wheel's labels: Chinese, Japanese, or English for any other language.</summary>
 public sealed record WheelTexts(string[] Sectors, string Spin, string Advert, string LeftPrefix, string NoneLeft)
 {
     /// <summary>The count label after a spin, in every language.</summary>

@@ -2,9 +2,9 @@ using System.Numerics;
 using Nightferry.Engine.Content;
 using Nightferry.Engine.Injection;
 using Nightferry.Engine.Objects;
-using Nightferry.Engine.Platform;
 using Nightferry.Engine.Tweens;
 using Nightferry.Engine.UI;
+using Nightferry.Game.Lang;
 using Nightferry.Game.Platform;
 using Nightferry.Game.Save;
 using Nightferry.Game.Time;
@@ -27,7 +27,6 @@ public sealed class WhellSurfPanel : Component
 
     [Inject] private SaveHandler _sh = null!;
     [Inject] private TimeHandler _th = null!;
-    [Inject(Optional = true)] private DeviceInfo? _device = null;
 
     [ContentIgnore] public Transform? btn_back { get; private set; }
     [ContentIgnore] public Transform? btn_ad { get; private set; }
@@ -64,8 +63,8 @@ public sealed class WhellSurfPanel : Component
     /// <summary>The draws; seeded from the clock unless a test sets it first.</summary>
     [ContentIgnore] public Random? Random { get; set; }
 
-    /// <summary>The labels in the device's language.</summary>
-    [ContentIgnore] public WheelTexts Texts => WheelTexts.For(_device?.Language ?? SystemLanguage.ChineseSimplified);
+    /// <summary>The labels in the language the fixed texts follow (the game's, else the device's).</summary>
+    [ContentIgnore] public WheelTexts Texts => WheelTexts.For(World.Feature<LanguageSession>().FixedTextLanguage);
 
     /// <summary>Spins left today; setting saves at once.</summary>
     [ContentIgnore]

@@ -92,16 +92,21 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
     }
 
     [DisplayTheory]
+    [Trait("Category", ScreenshotReferences.Category)]
     [InlineData("简体中文")]
     [InlineData("English")]
-    public void Every_room_of_the_slice_shows_a_picture_of_its_own(string language)
+    public void Every_room_of_the_slice_shows_a_picture_of_its_own_that_matches_its_reference(string language)
     {
         // Kept beside the test binaries, so the last run's pictures of each room can be looked at.
-        var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "first-rooms-" + (language == "English" ? "en" : "zh-Hans"));
+        var culture = language == "English" ? "en" : "zh-Hans";
+        var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "first-rooms-" + culture);
         Directory.CreateDirectory(shots);
         var run = DisplayRunner.RunInDisplay("--play", _folder.File("shots.play", FirstRoomsScript.WithShotsIn(shots)),
             "--content", RepositoryContent.Folder, "--log-stdout", "--data-dir", _folder.Combine("data"), "--language", language);
         Assert.True(run.ExitCode == 0, Describe(run));
+        var unlike = FirstRoomsScript.ShotNames
+            .Select(name => ScreenshotReferences.Compare(Path.Combine(shots, name), $"{culture}/{name}"))
+            .OfType<string>().ToList();
 
         Screenshot? previous = null;
         var previousName = "";
@@ -128,6 +133,7 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
         // The fitted fuse lights the whole deck.
         Assert.True(litPixels["first-rooms-end.png"] > 2 * litPixels["first-rooms-car-deck.png"],
             $"the lit deck shows {litPixels["first-rooms-end.png"]} pixels above black, the dark one {litPixels["first-rooms-car-deck.png"]}");
+        Assert.True(unlike.Count == 0, string.Join("\n", unlike));
     }
 
     private static string[] Headless(string script, string data) =>

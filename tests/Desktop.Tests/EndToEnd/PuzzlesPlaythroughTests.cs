@@ -18,7 +18,7 @@ public sealed class PuzzlesPlaythroughTests : IClassFixture<PuzzlesPlaythroughTe
     public static TheoryData<string> SolvedKeys => new()
     {
         "steam-vented", "engine-power", "switchboard-live", "engine-door-open", "puzzle-book-done", "mess-cabin-door-open",
-        "tower-toy-done", "toy-box-done", "mess-bridge-hatch-open", "chart-whole", "radio-door-open", "radio-answered",
+        "tower-toy-done", "toy-box-done", "mess-bridge-hatch-open", "chart-whole", "radio-door-open", "radio-answered", "captain-locker-open",
     };
 
     [Fact]
@@ -29,8 +29,8 @@ public sealed class PuzzlesPlaythroughTests : IClassFixture<PuzzlesPlaythroughTe
         Assert.DoesNotContain("Exception:", run.Stdout);
         Assert.DoesNotContain("Error:", run.Stdout);
         Assert.Equal("Bridge", _whole.Save.CurrentScene);
-        // The keys were used on their doors; Lucy's drawing stays with the papers.
-        Assert.Equal(["lucy-drawing", "photograph", "ticket-stub", "torn-ticket"], _whole.Save.Items);
+        // The keys were used on their doors; Lucy's drawing and the captain's log stay with the papers.
+        Assert.Equal(["captain-log", "lucy-drawing", "photograph", "ticket-stub", "torn-ticket"], _whole.Save.Items);
     }
 
     [Theory]
@@ -56,8 +56,15 @@ public sealed class PuzzlesPlaythroughTests : IClassFixture<PuzzlesPlaythroughTe
             click 1620 550
             wait 60
             expect-log "bridge-radio-roomStart"
-            # The solved radio takes no more calls: its keys still work but nothing is sent again.
+            # The solved radio takes no more calls: its keys are gone and typing sends nothing.
             type "--....----.."
+            wait 60
+            key Escape
+            wait 60
+            # The opened locker shows no code field: a click where it was opens no keyboard.
+            click 120 540
+            wait 30
+            click 960 450
             wait 60
             key Escape
             wait 60
@@ -79,6 +86,8 @@ public sealed class PuzzlesPlaythroughTests : IClassFixture<PuzzlesPlaythroughTe
 
         Assert.True(run.ExitCode == 0, Describe(run));
         Assert.DoesNotContain("radio-callStart", run.Stdout);
+        Assert.Contains("bridge-lockerStart", run.Stdout);
+        Assert.DoesNotContain("captain-lockerStart", run.Stdout);
         Assert.DoesNotContain("bridge-radio-door-darkStart", run.Stdout);
         Assert.DoesNotContain("mess-cabin-doorStart", run.Stdout);
         Assert.DoesNotContain("engine-room-door-shutStart", run.Stdout);

@@ -132,18 +132,26 @@ public sealed class PointingTests
         using var c = new CorridorRun();
         c.Settle();
         var order = new List<string>();
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 5; i++)
         {
             c.Key(Keys.Tab);
             order.Add(c.State.Focus!.Name);
         }
 
-        Assert.Equal(["StairDoorClosed", "LanternOnHook", "ArrowRight", "OpenItemFeature"], order);
+        Assert.Equal(["StairDoorClosed", "LanternOnHook", "ArrowRight", "MenuButton", "Book"], order); // the menu button leads the interface
         Assert.True(c.Named("Pointing").Transform.Find("FocusRing")!.GameObject.ActiveSelf);
 
-        // Wraps round; Shift+Tab goes back; the arrow keys go the nearest way.
-        c.Key(Keys.Tab);
-        Assert.Equal("StairDoorClosed", c.State.Focus!.Name);
+        // Through the rest of the interface, the look button last, then round; Shift+Tab goes back; the
+        // arrow keys go the nearest way.
+        string last;
+        var guard = 0;
+        do
+        {
+            last = c.State.Focus!.Name;
+            c.Key(Keys.Tab);
+        }
+        while (c.State.Focus!.Name != "StairDoorClosed" && ++guard < 30);
+        Assert.Equal("OpenItemFeature", last);
         c.Feed(new RawInputEvent(RawInputKind.KeyDown, Key: Keys.LeftShift));
         c.Key(Keys.Tab);
         c.Feed(new RawInputEvent(RawInputKind.KeyUp, Key: Keys.LeftShift));

@@ -305,6 +305,11 @@ public sealed class CodeLockTests : IDisposable
         _f.Key(Engine.Input.Keys.Escape);
         Assert.Equal(1, PuzzleFixture.Find(root, "BG").Transform.ChildCount);
         Assert.Equal(0, closed);
+
+        // The field is still selected; a press on it opens the keyboard again.
+        _f.W.Click(PuzzleFixture.Find(root, "BG/Field"));
+        Assert.Equal(1, field.keyboardCount);
+        _f.Key(Engine.Input.Keys.Escape);
         _f.Key(Engine.Input.Keys.Escape);
         Assert.Equal(1, closed);
     }

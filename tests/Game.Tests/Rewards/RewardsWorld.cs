@@ -3,6 +3,7 @@ using Nightferry.Engine.Objects;
 using Nightferry.Engine.Platform;
 using Nightferry.Engine.UI;
 using Nightferry.Desktop.Platform;
+using Nightferry.Game.Lang;
 using Nightferry.Game.Nodes;
 using Nightferry.Game.Platform;
 using Nightferry.Game.Save;
@@ -43,9 +44,11 @@ internal sealed class RewardsWorld : IDisposable
             .BindInstance(Resets)
             .Bind<AnalyticsController>(Path.Combine(w.Folder, "analytics.jsonl"), "device-1", TimeProvider.System, w.World.Log),
             6, folder);
+        World.Feature<LanguageSession>().DeviceLanguage = SystemLanguage.ChineseSimplified;
         Inventory.BuildUi();
         W.Key("Gold").Key("Tips").Key("PassedTips").Key("UnlockedTips");
-        Sdk = DesktopPlatform.Install(World, new DesktopSdkSettings(AdvertSeconds));
+        // Interstitials on: the offers are tested as a phone build runs them.
+        Sdk = DesktopPlatform.Install(World, new DesktopSdkSettings(AdvertSeconds, interstitials: true));
         W.Driver.StepUntil(() => Time.GameStartTime != DateTime.MinValue, 20);
         Assert.NotEqual(DateTime.MinValue, Time.GameStartTime);
     }

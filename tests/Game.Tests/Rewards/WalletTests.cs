@@ -96,7 +96,7 @@ public sealed class WalletTests : IDisposable
     [Theory]
     [InlineData(10, 4, 14, true)]
     [InlineData(10, -3, 7, false)]
-    public void Gold_from_a_node_is_saved_at_once_and_a_gain_is_offered_for_doubling(int before, int num, int after, bool offered)
+    public void Gold_from_a_node_is_saved_with_the_node_and_a_gain_is_offered_for_doubling(int before, int num, int after, bool offered)
     {
         _r.Gold = before;
         var node = NodeWorldNode($"{{ gold: keys/Gold.yaml, num: {num} }}");
@@ -144,6 +144,20 @@ public sealed class WalletTests : IDisposable
         _r.WatchAdvert();
         Assert.Equal(4, _r.Gold);
         Assert.Empty(_r.Events);
+    }
+
+    [Fact]
+    public void An_unanswered_offer_lapses_but_an_advert_asked_for_before_still_pays()
+    {
+        _s.Double.offerSeconds = 3;
+        _s.Double.ShowDouble(4);
+        _r.StepSeconds(2);
+        _s.Double.GetDouble();
+        _r.StepSeconds(1.1);
+        Assert.False(_s.OfferShown);
+
+        _r.WatchAdvert();
+        Assert.Equal(4, _r.Gold);
     }
 
     [Fact]

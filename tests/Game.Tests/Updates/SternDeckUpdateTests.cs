@@ -54,8 +54,8 @@ public sealed class SternDeckUpdateTests
     {
         run.StepToStartPage();
         var library = run.World.Assets().Library;
-        run.Run.Save.SetValue(library.Load<SQLIdHolder>("settings/ids/CurrentSceneID.yaml"), "CarDeck", SaveImmediately: true);
-        run.Run.Save.SetValue(library.Load<SQLIdHolder>("settings/ids/rooms/car-deck-lit.yaml"), true, SaveImmediately: true);
+        run.Run.Save.SetValue(library.Load<SQLIdHolder>("settings/ids/CurrentSceneID.yaml"), "CarDeck", saveImmediately: true);
+        run.Run.Save.SetValue(library.Load<SQLIdHolder>("settings/ids/rooms/car-deck-lit.yaml"), true, saveImmediately: true);
         StartSceneManager.StartGame();
         run.Settle(() => run.World.Find("GameScene") is not null && Manager(run).currentScene is not null && Manager(run).ScreenLockers.Count == 0, "entering the car deck");
         run.Run.Step(10);

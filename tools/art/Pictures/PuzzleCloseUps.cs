@@ -36,6 +36,7 @@ public static class PuzzleCloseUps
         Backdrop(output, "hanoi", "the wooden tower toy on the cabin shelf: three pegs on a base", 404, new SKColor(0x4A, 0x36, 0x24));
         Backdrop(output, "toybox", "the bead toy box: six hollows joined by grooves", 405, new SKColor(0x7A, 0x4E, 0x2C));
         Backdrop(output, "chart", "the bridge's systems chart: a frame of 24 tiles and four gauges on the dashboard below", 406, new SKColor(0x10, 0x16, 0x20));
+        Backdrop(output, "locker", "the captain's locker: a steel door with a typed code panel", 408, new SKColor(0x22, 0x2A, 0x32));
         Backdrop(output, "radio", "the radio room: the transmitter with its key, the paper tape window and Tomas Reyes's chair", 407, new SKColor(0x1A, 0x20, 0x1C));
         Pieces(output);
         Chart(output);
@@ -57,6 +58,7 @@ public static class PuzzleCloseUps
                 case "chart": Dashboard(c); break;
                 case "radio": Radio(c); break;
                 case "steam": Pipes(c); break;
+                case "locker": LockerDoor(c); break;
             }
 
             Fx.Vignette(c, Screen, 0.8f, inner: 0.4f);
@@ -83,9 +85,11 @@ public static class PuzzleCloseUps
             c.DrawCircle(Hollows[i], 78, rim);
         }
 
-        using var font = Fonts.Font(40, bold: true);
-        using var ink = new SKPaint { Color = new SKColor(0xF0, 0xE0, 0xC0), IsAntialias = true };
-        Fonts.Centred(c, "✕", Hollows[5], font, ink);
+        // The hollow that must end empty is marked with a cross.
+        using var cross = new SKPaint { Color = new SKColor(0xF0, 0xE0, 0xC0).WithAlpha(0.7f), StrokeWidth = 10, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke, IsAntialias = true };
+        var h = Hollows[5];
+        c.DrawLine(h.X - 36, h.Y - 36, h.X + 36, h.Y + 36, cross);
+        c.DrawLine(h.X - 36, h.Y + 36, h.X + 36, h.Y - 36, cross);
     }
 
     private static void Pegs(SKCanvas c)
@@ -127,6 +131,17 @@ public static class PuzzleCloseUps
         using var font = Fonts.Font(30, bold: true);
         using var ink = new SKPaint { Color = Colour.Cream, IsAntialias = true };
         Fonts.Centred(c, "MARISOL  呼号 CALL SIGN", new SKPoint(960, 250), font, ink);
+    }
+
+    private static void LockerDoor(SKCanvas c)
+    {
+        var door = new SKRect(560, 100, 1360, 1000);
+        Steel.Fill(c, door, new SKColor(0x4A, 0x54, 0x5C), new SKColor(0x1C, 0x22, 0x28));
+        Steel.Rivets(c, new SKPoint(door.Left + 20, door.Top + 20), new SKPoint(door.Right - 20, door.Top + 20), 40, 6, Colour.SteelLight);
+        Steel.Rivets(c, new SKPoint(door.Left + 20, door.Bottom - 20), new SKPoint(door.Right - 20, door.Bottom - 20), 40, 6, Colour.SteelLight);
+        using var font = Fonts.Font(44, bold: true);
+        using var ink = new SKPaint { Color = Colour.Cream, IsAntialias = true };
+        Fonts.Centred(c, "I. VARGA", new SKPoint(960, 200), font, ink);
     }
 
     private static void Pipes(SKCanvas c)
@@ -249,6 +264,15 @@ public static class PuzzleCloseUps
         using (var lamp = PuzzleRooms.Paint(80, 80, c => Fx.Glow(c, new SKPoint(40, 40), 40, new SKColor(0xFF, 0xD0, 0x60), 1.5f), 432))
             output.Save(lamp, "closeups/common/lamp-lit.png", "a small indicator lamp, lit", "close-ups: lamps of the tower toy and the chart's gauges");
 
+        Items.Extra(output, "captain-log", "Captain Varga's log book, bound in black cloth", c =>
+        {
+            using var cover = new SKPaint { Color = new SKColor(0x1A, 0x1A, 0x20), IsAntialias = true };
+            c.DrawRoundRect(new SKRect(-40, -50, 40, 50), 4, 4, cover);
+            using var band = new SKPaint { Color = Colour.Brass, IsAntialias = true };
+            c.DrawRect(-40, 20, 80, 6, band);
+            using var label = new SKPaint { Color = Colour.Bone, IsAntialias = true };
+            c.DrawRect(-22, -30, 44, 22, label);
+        });
         Items.Extra(output, "cabin-key", "a small steel key on a ring tagged 14", c =>
         {
             using var steel = new SKPaint { Color = new SKColor(0xB0, 0xB8, 0xC0), IsAntialias = true, StrokeWidth = 8, Style = SKPaintStyle.Stroke };

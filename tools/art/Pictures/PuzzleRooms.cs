@@ -20,6 +20,7 @@ public static class PuzzleRooms
     public static readonly SKRect ToyBox = new(1200, 620, 1460, 780);
     public static readonly SKRect Chart = new(640, 200, 1280, 560);
     public static readonly SKRect RadioDoor = new(1500, 300, 1740, 800);
+    public static readonly SKRect Locker = new(40, 300, 200, 780);
 
     private static readonly SKRect Screen = new(0, 0, 1920, 1080);
 
@@ -240,6 +241,12 @@ public static class PuzzleRooms
         using var helm = new SKPaint { Color = Colour.Brass, StrokeWidth = 14, Style = SKPaintStyle.Stroke, IsAntialias = true };
         c.DrawCircle(960, 760, 90, helm);
         Label(c, "无线电室  RADIO", new SKPoint(RadioDoor.MidX, RadioDoor.Top - 24), 28, Colour.Cream);
+        // the captain's locker, with its code panel
+        Steel.Fill(c, Locker, new SKColor(0x3A, 0x44, 0x4C), new SKColor(0x18, 0x1C, 0x20));
+        Steel.Rivets(c, new SKPoint(Locker.Left + 12, Locker.Top + 14), new SKPoint(Locker.Right - 12, Locker.Top + 14), 24, 4, Colour.SteelLight);
+        using var keypad = new SKPaint { Color = new SKColor(0x10, 0x30, 0x20) };
+        c.DrawRect(Locker.Left + 30, Locker.MidY - 40, Locker.Width - 60, 60, keypad);
+        Label(c, "船长", new SKPoint(Locker.MidX, Locker.Top + 70), 30, Colour.Cream);
         Fx.Glow(c, new SKPoint(960, 380), 600, new SKColor(0x40, 0x80, 0xC0), 0.15f);
     }
 
