@@ -1,6 +1,7 @@
 using Nightferry.Game.Nodes.Actions;
 using Nightferry.Game.Rewards;
 using Nightferry.Game.Time;
+using Nightferry.Game.Updates;
 
 namespace Nightferry.Game.Lang;
 
@@ -16,6 +17,8 @@ public static class InterfaceTexts
     public static readonly InterfaceText AdvertClose = new("AdvertClose", "关闭");
     public static readonly InterfaceText AdvertRewardIn = new("AdvertRewardIn", "{0} 秒后获得奖励");
     public static readonly InterfaceText AdvertSeconds = new("AdvertSeconds", "{0} 秒");
+    public static readonly InterfaceText UpdateSizeBefore = new("UpdateSizeBefore", AssetBundleDownloadHandler.UpdatePromptText);
+    public static readonly InterfaceText UpdateSizeAfter = new("UpdateSizeAfter", AssetBundleDownloadHandler.UpdatePromptEnd);
 
     /// <summary>The system's own texts, shown as written in code and localised on screen.</summary>
     public static IReadOnlyList<InterfaceText> SystemTexts { get; } =
@@ -31,8 +34,16 @@ public static class InterfaceTexts
         new("TipBought", RewardTexts.TipBought),
         new("AdvertNotReady", RewardTexts.AdvertNotReady),
         new("PuzzleSkipped", RewardTexts.PuzzleSkipped),
+        new("UpdateConnectFailed", AssetBundleDownloadHandler.ConnectFailedText),
+        new("UpdateNo", AssetBundleDownloadHandler.NoTitle),
+        new("UpdateYes", AssetBundleDownloadHandler.YesTitle),
+        new("UpdateLater", AssetBundleDownloadHandler.LaterTitle),
+        new("UpdateDownload", AssetBundleDownloadHandler.UpdateTitle),
+        new("UpdateLoadFailed", AssetBundleDownloadHandler.LoadFailedText),
+        new("UpdateFailed", AssetBundleDownloadHandler.UpdateFailedText),
+        new("UpdateOk", AssetBundleDownloadHandler.OkTitle),
     ];
 
     /// <summary>Every key code names.</summary>
-    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, .. SystemTexts, .. RewardTexts.Formatted, .. Menus.MenuTexts.All];
+    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, UpdateSizeBefore, UpdateSizeAfter, .. SystemTexts, .. RewardTexts.Formatted, .. Menus.MenuTexts.All];
 }
