@@ -30,6 +30,7 @@ public sealed partial class PhonesPlaythroughTests : IDisposable
         Assert.Equal("false", slot["phone-mina-thread-oskar"]);
         Assert.Equal("false", slot["phone-mina-photo-ticket"]);
         Assert.Equal("true", slot["phone-mina-note0"]);
+        Assert.Equal("false", slot["phone-oskar-locked"]);
 
         // A relaunch goes back to the saloon; the phone opens again and nothing reverts.
         var relaunch = DisplayRunner.Run(Headless(_folder.File("again.play", """
