@@ -61,6 +61,12 @@ public sealed class ScreenRenderer : IDisposable
     /// <summary>Makes the next frame repaint the whole picture, whatever changed.</summary>
     public void Invalidate() => _shown.Clear();
 
+    /// <summary>Sizes pictures for a window showing the reference screen in <paramref name="box"/> (before anything is decoded, ideally).</summary>
+    public void FitPicturesTo(Letterbox box)
+    {
+        if (box.Width > 0) Textures.Scale = KeepPicturesWhole ? 1f : Scale(box);
+    }
+
     /// <summary>
     /// Records the world and works out what the window must repaint for it to be shown in
     /// <paramref name="box"/>. Returns false when the window already shows it, so nothing needs drawing.
@@ -73,7 +79,7 @@ public sealed class ScreenRenderer : IDisposable
         Textures.EndFrame();
 
         if (box.Width <= 0 || box.Height <= 0) return false;
-        Textures.Scale = KeepPicturesWhole ? 1f : Scale(box);
+        FitPicturesTo(box);
         var whole = new ScreenRect(0, 0, box.Width, box.Height);
         if (_picture is null || _picture.Width != box.Width || _picture.Height != box.Height)
         {
