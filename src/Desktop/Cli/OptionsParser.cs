@@ -17,6 +17,7 @@ public static class OptionsParser
           --screenshot-after N     frame whose picture --screenshot saves (default 1)
           --play FILE              play an input script, then stop (exit 0 only if every step ran)
           --scene NAME             room to open first
+          --language NAME          start in this language (its name or culture, e.g. English, en, zh-Hans)
           --fullscreen             start in fullscreen (F11 or Alt+Enter toggles it)
           --check-content          load every content file, print each problem as file:line:col, then stop
           --help                   show this text
@@ -43,6 +44,7 @@ public static class OptionsParser
             ["--screenshot"] = (o, v) => o with { ScreenshotPath = v },
             ["--play"] = (o, v) => o with { PlayScript = v },
             ["--scene"] = (o, v) => o with { Scene = v },
+            ["--language"] = (o, v) => o with { Language = v },
         };
 
     private static readonly IReadOnlyDictionary<string, Func<ProgramOptions, int, ProgramOptions>> Counts =

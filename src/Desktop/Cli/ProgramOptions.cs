@@ -29,6 +29,9 @@ public sealed record ProgramOptions
     /// <summary>Room to build first (null: the default room).</summary>
     public string? Scene { get; init; }
 
+    /// <summary>Language to start in, by name or culture (null: the one chosen last, else the first).</summary>
+    public string? Language { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public bool ShowHelp { get; init; }

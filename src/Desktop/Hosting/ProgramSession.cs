@@ -6,6 +6,7 @@ using Nightferry.Engine.Input;
 using Nightferry.Engine.Logging;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Platform;
+using Nightferry.Game.Lang;
 using Nightferry.Game.Platform;
 
 namespace Nightferry.Desktop.Hosting;
@@ -189,6 +190,8 @@ public sealed class ProgramSession : IDisposable
 
     public void Dispose()
     {
+        // The world's services close (the save store writes what is still due) while the log is still attached.
+        World.RequestQuit();
         _player?.Dispose();
         if (Platform is not null) DesktopPlatform.Reset();
         Platform = null;
@@ -232,6 +235,7 @@ public sealed class ProgramSession : IDisposable
     private string PrepareFirstScene(Func<ProgramSession, string>? startGame)
     {
         if (ContentDir is null) return "no content folder";
+        ChooseLanguage(ContentDir);
         if (_options.Scene is null && startGame is not null)
         {
             // The game configures the asset loader itself when it boots.
@@ -244,8 +248,24 @@ public sealed class ProgramSession : IDisposable
         var name = _options.Scene ?? Rooms.Default;
         var template = Rooms.Load(library, name);
         InstallPlatform(ContentDir);
+        // Without the game's services a room still shows its texts in a language.
+        LanguageManager.Of(World).LoadLgConfig(null);
         _open = () => World.Instantiate(template);
         return $"room '{name}'";
+    }
+
+    /// <summary>Checks --language against the content's list of languages and makes it the start language.</summary>
+    private void ChooseLanguage(string contentDir)
+    {
+        if (_options.Language is not { } asked) return;
+        LanguageConfig config;
+        try { config = new ContentLibrary(new FolderContentSource(contentDir), GameContent.Types()).Load<LanguageConfig>(LanguageConfig.Address); }
+        catch (ContentException ex) { throw new StartupException($"--language {asked}: the list of languages does not load: {ex.Message}", Program.Failed); }
+
+        var pair = LanguageSession.Find(config, asked) ?? throw new StartupException(
+            $"--language {asked}: no such language; the game has {string.Join(", ", config.TableList.Select(p => p.Culture.Length > 0 ? $"{p.LanguageName} ({p.Culture})" : p.LanguageName))}",
+            Program.BadArguments);
+        LanguageManager.Of(World).StartLanguage = pair.LanguageName;
     }
 
     private void InstallPlatform(string contentDir)

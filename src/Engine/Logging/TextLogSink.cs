@@ -30,8 +30,20 @@ public sealed class TextLogSink : ILogSink, IDisposable
         _writer.Flush();
     }
 
+    /// <summary>Closes an owned writer. Never throws: whatever a full or failing disk kept from being written is lost.</summary>
     public void Dispose()
     {
-        if (_ownsWriter) _writer.Dispose();
+        if (!_ownsWriter) return;
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // The writer closes its file even when its last flush fails.
+        }
+        catch (ObjectDisposedException)
+        {
+        }
     }
 }

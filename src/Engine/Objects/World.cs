@@ -22,6 +22,7 @@ public sealed class World
         Log = log ?? new EngineLog();
         Log.FrameSource = () => Clock.FrameCount;
         Lifecycle = new Lifecycle(this);
+        Reactive.ReactiveFailures.Adopt(this);
     }
 
     public FrameClock Clock { get; } = new();
@@ -130,6 +131,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
     public void Step(double realDelta)
     {
+        using var stepping = Reactive.ReactiveFailures.Stepping(this);
         Clock.Advance(realDelta);
         RunSystems(FramePhase.EarlyUpdate);
         Lifecycle.RunStarts();

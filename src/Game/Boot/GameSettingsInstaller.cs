@@ -49,8 +49,14 @@ public sealed class GameSettingsInstaller : DataAsset
     {
         var frames = world.Rx().Frames;
         var saveFile = new SaveFileSettings { FilePath = dataFolder.GetFile(SaveFileName) };
+
+        // The engine's preference store (volumes, the last scene, the language) is shared by the language
+        // service, the audio manager and the node actions; it is saved when the run ends so a quit never
+        // loses a change.
+        var preferences = new PreferenceStore(dataFolder, world.Log);
+        preferences.SaveOnQuit(world);
         binder
-            .Bind<GameLanguageManager>()
+            .Bind<GameLanguageManager>(world, preferences, device)
             .Bind<CommandHandler>(world.Log, world.Broker(), frames)
             .Bind<MessageManager>()
             .Bind<SaveHandler>(SQLSetting.SQLHandlerSettings, SystemSQLTitle, saveFile, device.DeviceId, world.Log, frames)
@@ -59,10 +65,6 @@ public sealed class GameSettingsInstaller : DataAsset
             .Bind<ItemControll>(ItemControllSettings)
             .Bind<AnalyticsController>(dataFolder.GetFile(AnalyticsFileName), device.DeviceId, wallClock, world.Log);
 
-        // The engine's preference store (volumes, the last scene) is shared by the audio manager and the
-        // node actions; it is saved when the run ends so a quit never loses a volume change.
-        var preferences = new PreferenceStore(dataFolder, world.Log);
-        preferences.SaveOnQuit(world);
         binder.BindInstance(preferences);
 
         // Scene components reach the game scene's manager through this holder; it starts empty.

@@ -3,7 +3,7 @@ using Nightferry.Game.Story;
 
 namespace Nightferry.Game.Lang;
 
-/// <summary>An authored list of texts in order (an intro's lines, a set of labels); starts empty.</summary>
+/// <summary>An authored list of story texts, shown in order by a <see cref="MultiLanguageTextManager"/>.</summary>
 public sealed class MultiLanguageListInfo : DataAsset
 {
     public List<TextInfo> textList { get; set; } = new();

@@ -12,4 +12,11 @@ public sealed class TablePair
 
     /// <summary>Key prefix of the language's pictures: ImagePath + "/" + picture name + ".png".</summary>
     public string ImagePath { get; set; } = "";
+
+    /// <summary>
+    /// The language as a culture name ("zh-Hans", "en"): it picks the story texts' field
+    /// (<see cref="MultiLanguageText"/>) and the fixed texts' language. Empty: story texts show their
+    /// Chinese text and the fixed texts follow the device.
+    /// </summary>
+    public string Culture { get; set; } = "";
 }

@@ -64,6 +64,9 @@ public sealed partial class NodeController : Component, IPointerClickHandler, IN
     /// <summary>The node's identity: its command title and the identity of its signals.</summary>
     public NCIdHolder? ID { get; set; }
 
+    /// <summary>The save store the node's runs hold while they run; null before injection.</summary>
+    internal SaveHandler? SaveStore => _sh;
+
     /// <summary>True while a run of this node is in progress.</summary>
     public bool IsActing { get; private set; }
 
@@ -105,18 +108,18 @@ public sealed partial class NodeController : Component, IPointerClickHandler, IN
     /// </summary>
     public void CheckCompletion()
     {
-        var run = new NodeRun(this, IsComplete, _sh);
+        var run = new NodeRun(this, IsComplete, commits: true);
         _ch.ExecuteCommand(run, ExecuteType, CommandTitle, ExecuteQueueIndex);
     }
 
-    /// <summary>The run of the branch <see cref="IsComplete"/> picks now; not started, and without the save commit.</summary>
+    /// <summary>The run of the branch <see cref="IsComplete"/> picks now; not started.</summary>
     public Observable<Unit> GetObservable() => IsComplete ? OnComplete() : OnIncomplete();
 
     /// <summary>The complete-branch run, not yet started; every subscription is a fresh run.</summary>
-    public Observable<Unit> OnComplete() => _completeRun ??= new NodeRun(this, true, null);
+    public Observable<Unit> OnComplete() => _completeRun ??= new NodeRun(this, true, commits: false);
 
     /// <summary>The incomplete-branch run, not yet started; every subscription is a fresh run.</summary>
-    public Observable<Unit> OnIncomplete() => _incompleteRun ??= new NodeRun(this, false, null);
+    public Observable<Unit> OnIncomplete() => _incompleteRun ??= new NodeRun(this, false, commits: false);
 
     /// <summary>The click trigger; a button on the object must be interactable.</summary>
     public void OnPointerClick(PointerEventData eventData)

@@ -8,19 +8,23 @@ namespace Nightferry.Game.Nodes;
 /// and publishes Start; starts together the parallel nodes of the branch and (complete branch only) the
 /// actions, and waits for all; then starts together the branch's child nodes and waits for all; finally
 /// clears acting and publishes Complete, Cancel or Error. Parallel and child nodes pick their branch
-/// when their stage starts. With a store, the run commits it after completing or being cancelled.
+/// when their stage starts. From its start to its end, however it ends, the run holds the save store's
+/// writes (<see cref="SaveHandler.HoldWrites"/>), so what it changes reaches the file together when the
+/// last open run ends. A run of the node's own command (<paramref name="commits"/>) asks for that commit
+/// when it completes or is cancelled; a failed run does not.
 /// </summary>
-internal sealed class NodeRun(NodeController node, bool complete, SaveHandler? commitTo) : Observable<Unit>
+internal sealed class NodeRun(NodeController node, bool complete, bool commits) : Observable<Unit>
 {
     protected override IDisposable SubscribeCore(Observer<Unit> observer)
     {
-        var run = new Running(node, complete, commitTo, observer);
+        var run = new Running(node, complete, commits, observer);
         run.Begin();
         return run;
     }
 
-    private sealed class Running(NodeController node, bool complete, SaveHandler? commitTo, Observer<Unit> observer) : IDisposable
+    private sealed class Running(NodeController node, bool complete, bool commits, Observer<Unit> observer) : IDisposable
     {
+        private SaveHandler.WriteHold? _hold;
         private Part[] _parts = [];
         private int _remaining;
         private bool _starting;
@@ -29,6 +33,7 @@ internal sealed class NodeRun(NodeController node, bool complete, SaveHandler? c
 
         public void Begin()
         {
+            _hold = node.SaveStore?.HoldWrites();
             node.SetActing(true);
             node.Publish(complete, NodeController.NodeSignal.Type.Start);
             if (!_ended) StartStage(alongside: true);
@@ -40,7 +45,7 @@ internal sealed class NodeRun(NodeController node, bool complete, SaveHandler? c
             _ended = true;
             DisposeParts();
             End(NodeController.NodeSignal.Type.Cancel);
-            Commit();
+            EndHold(commits);
         }
 
         public void PartCompleted()
@@ -56,6 +61,7 @@ internal sealed class NodeRun(NodeController node, bool complete, SaveHandler? c
             _ended = true;
             DisposeParts();
             End(NodeController.NodeSignal.Type.Error);
+            EndHold(commit: false);
             observer.OnCompleted(Result.Failure(ex));
         }
 
@@ -71,7 +77,7 @@ internal sealed class NodeRun(NodeController node, bool complete, SaveHandler? c
             _ended = true;
             _parts = [];
             End(NodeController.NodeSignal.Type.Complete);
-            Commit();
+            EndHold(commits);
             observer.OnNext(Unit.Default);
             observer.OnCompleted();
         }
@@ -145,12 +151,16 @@ internal sealed class NodeRun(NodeController node, bool complete, SaveHandler? c
             node.Publish(complete, type);
         }
 
-        private void Commit()
+        /// <summary>Ends the run's write hold; the end of the last one commits what was asked to be written.</summary>
+        private void EndHold(bool commit)
         {
-            if (commitTo is null) return;
+            var hold = _hold;
+            _hold = null;
+            if (hold is null) return;
             try
             {
-                commitTo.ApplyChangesToDatabase();
+                if (commit) hold.Commit();
+                else hold.Dispose();
             }
             catch (Exception ex)
             {

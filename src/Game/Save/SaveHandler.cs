@@ -12,6 +12,13 @@ namespace Nightferry.Game.Save;
 /// tables are written to the save file on request: at once when a caller asks for it, otherwise by
 /// <see cref="ApplyChangesToDatabase"/> (run when a node's command ends). Nothing may be read or written
 /// before the "InitialSQLHandler" command queued by <see cref="Initialize"/> has completed.
+/// <para>
+/// While a <see cref="HoldWrites"/> is open (a node run holds one), nothing reaches the file, not even a
+/// change saved "at once": the end of the last hold writes everything in one transaction, so the file
+/// always shows the progress before a run or after it, never halfway. A write that fails is kept and
+/// tried again with the next one and when the store is disposed. A stored value that does not fit the
+/// type it is read as is reported (with a copy of the file kept) and reads as its default.
+/// </para>
 /// Main thread only.
 /// </summary>
 public sealed partial class SaveHandler : IInitializable, IDisposable
@@ -32,11 +39,15 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
     private readonly SaveFile _file;
     private readonly StringCipher _cipher;
     private readonly SortedSet<int> ExistTempDataSlotSet = new();
-    private readonly HashSet<string> _pendingDeletes = new(StringComparer.Ordinal);
+    private readonly PendingWrites _unwritten = new();
+    private readonly PendingWrites _held = new();
     private Dictionary<string, string>? SystemDataDic;
     private Dictionary<int, Dictionary<string, string>> TempDataDic = new();
     private bool _systemDirty;
     private bool _tempDirty;
+    private bool _tempSaveAsked;
+    private int _holds;
+    private bool _writeAsked;
     private IDisposable? _reload;
 
     /// <param name="settings">File keys of the tables.</param>
@@ -115,8 +126,16 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
         else SetTempData(id.ID, value, id.GroupID, SaveImmediately);
     }
 
-    public T GetSystemData<T>(string ID, T defaultValue) =>
-        RequireSystemData().TryGetValue(ID, out var text) ? SaveJson.Read<T>(text) : defaultValue;
+    public T GetSystemData<T>(string ID, T defaultValue)
+    {
+        var table = RequireSystemData();
+        if (!table.TryGetValue(ID, out var text)) return defaultValue;
+        if (TryRead(text, out T value, out var problem)) return value;
+        table.Remove(ID);
+        _systemDirty = true;
+        _file.ReportUnusable($"value '{ID}' of '{_settings.SystemDataTableName}' cannot be read as {TypeName<T>()} ({problem}); its default is used");
+        return defaultValue;
+    }
 
     /// <summary>
     /// Stores the JSON text of <paramref name="value"/>. The same text as stored changes nothing and writes
@@ -129,17 +148,57 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
         if (table.TryGetValue(ID, out var stored) && stored == text) return;
         table[ID] = text;
         _systemDirty = true;
-        if (SaveImmediately) WriteTables(system: true, temp: false);
+        if (SaveImmediately) Commit(system: true, temp: false);
     }
 
     /// <summary>The value in group <paramref name="GroupId"/> of the loaded slot; reading never creates the group.</summary>
     public T GetTempData<T>(string ID, T defaultValue, int GroupId)
     {
         RequireSlot();
-        return TempDataDic.TryGetValue(GroupId, out var group) && group.TryGetValue(ID, out var text)
-            ? SaveJson.Read<T>(text)
-            : defaultValue;
+        if (!TempDataDic.TryGetValue(GroupId, out var group) || !group.TryGetValue(ID, out var text)) return defaultValue;
+        if (TryRead(text, out T value, out var problem)) return value;
+        group.Remove(ID);
+        _tempDirty = true;
+        _file.ReportUnusable($"value '{ID}' in group {GroupId} of '{SlotKey(CurrentTempSlotId!.Value)}' cannot be read as {TypeName<T>()} ({problem}); its default is used");
+        return defaultValue;
     }
+
+    /// <summary>
+    /// Drops a stored value the game found it cannot use (a scene that does not exist, say): reports it with
+    /// the file and the key, keeps a copy of the file as it is, and lets the value read as its default.
+    /// </summary>
+    public void DiscardUnusableValue(SQLIdHolder id, string reason)
+    {
+        var where = id.IsSystemData ? $"'{_settings.SystemDataTableName}'" : $"group {id.GroupID} of '{SlotKey(RequireSlotId())}'";
+        _file.ReportUnusable($"value '{id.ID}' in {where} {reason}; its default is used");
+        if (id.IsSystemData)
+        {
+            if (RequireSystemData().Remove(id.ID)) _systemDirty = true;
+        }
+        else if (TempDataDic.TryGetValue(id.GroupID, out var group) && group.Remove(id.ID))
+        {
+            _tempDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Holds back every write to the file until the hold ends. When the last open hold ends, the store
+    /// commits everything changed meanwhile in one transaction if anything asked for a write in the
+    /// meantime (a value saved at once, <see cref="ApplyChangesToDatabase"/>, a hold ended with
+    /// <see cref="WriteHold.Commit"/>); otherwise the changes stay in memory for the next commit. A node
+    /// run holds one from its start to its end, whatever way it ends.
+    /// </summary>
+    public WriteHold HoldWrites()
+    {
+        _holds++;
+        return new WriteHold(this);
+    }
+
+    /// <summary>True while a <see cref="HoldWrites"/> is open.</summary>
+    public bool IsHoldingWrites => _holds > 0;
+
+    /// <summary>True while changes that were committed have not reached the file (the last write failed).</summary>
+    public bool HasUnwrittenChanges => !_unwritten.IsEmpty;
 
     /// <summary>Like <see cref="SetSystemData{T}"/> for the loaded slot; creates the group when needed.</summary>
     public void SetTempData<T>(string ID, T value, int GroupID, bool SaveImmediately)
@@ -155,17 +214,22 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
         if (group.TryGetValue(ID, out var stored) && stored == text) return;
         group[ID] = text;
         _tempDirty = true;
-        if (SaveImmediately) WriteTables(system: false, temp: true);
+        if (SaveImmediately)
+        {
+            _tempSaveAsked = true;
+            Commit(system: false, temp: true);
+        }
     }
 
     /// <summary>
     /// Commits: writes the system table and the loaded slot's table, in one transaction. Tables that have
-    /// not changed since they were last written are skipped. Runs when a node's command ends or is cancelled.
+    /// not changed since they were last written are skipped. Runs when a node's command ends or is
+    /// cancelled; while a write hold is open it waits for the end of the last hold.
     /// </summary>
     public void ApplyChangesToDatabase()
     {
         if (SystemDataDic is null) return;
-        WriteTables(system: _systemDirty, temp: _tempDirty && CurrentTempSlotId.HasValue);
+        Commit(system: _systemDirty, temp: _tempDirty && CurrentTempSlotId.HasValue);
     }
 
     /// <summary>
@@ -176,9 +240,12 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
     {
         RequireSystemData();
         if (CurrentTempSlotId == SlotId) return;
+        // A slot left during a write hold keeps what was saved "at once"; it reaches the file with the hold.
+        if (_holds > 0 && _tempSaveAsked && CurrentTempSlotId is { } left) _held.Row(SlotKey(left), SaveJson.WriteSlotTable(TempDataDic));
         CurrentTempSlotId = SlotId;
         TempDataDic = ReadSlotTable(SlotId);
         _tempDirty = false;
+        _tempSaveAsked = false;
         if (ExistTempDataSlotSet.Add(SlotId)) SaveSlotSet();
     }
 
@@ -187,7 +254,8 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
     {
         RequireSlot();
         if (TempDataDic.Remove(GroupId)) _tempDirty = true;
-        WriteTables(system: false, temp: _tempDirty);
+        if (_tempDirty) _tempSaveAsked = true;
+        Commit(system: false, temp: _tempDirty);
     }
 
     /// <summary>
@@ -202,10 +270,11 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
             CurrentTempSlotId = null;
             TempDataDic = new();
             _tempDirty = false;
+            _tempSaveAsked = false;
         }
 
         if (!ExistTempDataSlotSet.Remove(slotID)) return;
-        _pendingDeletes.Add(SlotKey(slotID));
+        Pending.Delete(SlotKey(slotID));
         SaveSlotSet();
     }
 
@@ -231,8 +300,8 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
         DeleteAllTempDataTable();
         SystemDataDic!.Clear();
         _systemDirty = false;
-        _pendingDeletes.Add(_settings.SystemDataTableName);
-        WriteTables(system: false, temp: false);
+        Pending.Delete(_settings.SystemDataTableName);
+        Commit(system: false, temp: false);
     }
 
     /// <summary>Encrypts <paramref name="plainText"/> to Base64 under a key derived from <paramref name="passPhrase"/>.</summary>
@@ -241,9 +310,17 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
     /// <summary>Reverses <see cref="EncryptString"/>.</summary>
     public string DecryptString(string cipherText, string passPhrase) => _cipher.Decrypt(cipherText, passPhrase);
 
+    /// <summary>
+    /// Closes the file at shutdown. Committed changes whose write failed are tried once more first, and an
+    /// error says so if they still cannot be written; changes of a run still in progress are not written.
+    /// </summary>
     public void Dispose()
     {
         _reload?.Dispose();
+        _reload = null;
+        // A file the store stopped writing to was reported when it stopped.
+        if (!_unwritten.IsEmpty && _file.IsWritable && !Flush())
+            _log.Error($"Save file '{FilePath}' could not be written before the game closed; the progress since the last successful save is lost");
         _file.Dispose();
     }
 
@@ -274,8 +351,8 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
 
     private TTable ReadTable<TTable>(string key, Func<string, TTable> parse) where TTable : new()
     {
-        if (_pendingDeletes.Contains(key)) return new TTable();
-        var text = _file.Read(key);
+        // What was committed but not written yet is newer than the file.
+        if (!_held.Find(key, out var text) && !_unwritten.Find(key, out text)) text = _file.Read(key);
         if (text is null) return new TTable();
         try
         {
@@ -288,16 +365,93 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
         }
     }
 
-    private void WriteTables(bool system, bool temp)
+    /// <summary>Where deletes and table texts go now: held back while a hold is open, else straight to the file's queue.</summary>
+    private PendingWrites Pending => _holds > 0 ? _held : _unwritten;
+
+    /// <summary>Takes the named tables as they are now and writes them with whatever is still unwritten; waits while a hold is open.</summary>
+    private void Commit(bool system, bool temp)
     {
-        if (!system && !temp && _pendingDeletes.Count == 0) return;
-        var rows = new List<KeyValuePair<string, string>>(2);
-        if (system) rows.Add(new(_settings.SystemDataTableName, SaveJson.WriteSystemTable(SystemDataDic!)));
-        if (temp) rows.Add(new(SlotKey(CurrentTempSlotId!.Value), SaveJson.WriteSlotTable(TempDataDic)));
-        if (!_file.Write(_pendingDeletes, rows)) return;
-        _pendingDeletes.Clear();
-        if (system) _systemDirty = false;
-        if (temp) _tempDirty = false;
+        if (_holds > 0)
+        {
+            _writeAsked = true;
+            return;
+        }
+
+        _held.MoveTo(_unwritten);
+        if (system)
+        {
+            _unwritten.Row(_settings.SystemDataTableName, SaveJson.WriteSystemTable(SystemDataDic!));
+            _systemDirty = false;
+        }
+
+        if (temp)
+        {
+            _unwritten.Row(SlotKey(CurrentTempSlotId!.Value), SaveJson.WriteSlotTable(TempDataDic));
+            _tempDirty = false;
+            _tempSaveAsked = false;
+        }
+
+        Flush();
+    }
+
+    private bool Flush()
+    {
+        if (_unwritten.IsEmpty) return true;
+        if (!_file.Write(_unwritten.Deletes, _unwritten.Rows)) return false;
+        _unwritten.Clear();
+        return true;
+    }
+
+    private void EndHold(bool commit)
+    {
+        if (commit) _writeAsked = true;
+        if (--_holds > 0 || !_writeAsked) return;
+        _writeAsked = false;
+        if (SystemDataDic is not null) Commit(system: _systemDirty, temp: _tempDirty && CurrentTempSlotId.HasValue);
+    }
+
+    private static bool TryRead<T>(string text, out T value, out string problem)
+    {
+        try
+        {
+            value = SaveJson.Read<T>(text);
+            problem = "";
+            return true;
+        }
+        catch (System.Text.Json.JsonException ex)
+        {
+            value = default!;
+            problem = ex.Message;
+            return false;
+        }
+    }
+
+    private static string TypeName<T>() => typeof(T).IsGenericType
+        ? typeof(T).Name[..typeof(T).Name.IndexOf('`', StringComparison.Ordinal)] + "<" + string.Join(", ", typeof(T).GetGenericArguments().Select(a => a.Name)) + ">"
+        : typeof(T).Name;
+
+    private int RequireSlotId() => CurrentTempSlotId ?? throw new InvalidOperationException(NoSlotLoadedMessage);
+
+    /// <summary>One open <see cref="HoldWrites"/>; it ends once, by the first of its two calls.</summary>
+    public sealed class WriteHold : IDisposable
+    {
+        private readonly SaveHandler _store;
+        private bool _ended;
+
+        internal WriteHold(SaveHandler store) => _store = store;
+
+        /// <summary>Ends the hold and asks for a commit: at once if it was the last one, else when the last one ends.</summary>
+        public void Commit() => End(commit: true);
+
+        /// <summary>Ends the hold without asking for a commit of its own.</summary>
+        public void Dispose() => End(commit: false);
+
+        private void End(bool commit)
+        {
+            if (_ended) return;
+            _ended = true;
+            _store.EndHold(commit);
+        }
     }
 
     private Dictionary<string, string> RequireSystemData() =>

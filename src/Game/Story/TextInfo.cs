@@ -2,7 +2,7 @@ using Nightferry.Game.Lang;
 
 namespace Nightferry.Game.Story;
 
-/// <summary>One entry of a text list (<see cref="MultiLanguageListInfo"/>).</summary>
+/// <summary>One localised text of a text list.</summary>
 public sealed class TextInfo
 {
     public MultiLanguageText text { get; set; } = new();

@@ -7,7 +7,7 @@ namespace Nightferry.Game.Ui;
 
 /// <summary>
 /// The idle detector: after <see cref="detectTime"/> seconds without any pointer button held it asks for
-/// an interstitial advertisement (placement "noaction") and starts counting again.
+/// an interstitial video advertisement (placement "noaction") and starts counting again.
 /// </summary>
 public sealed class OperateDetect : Component
 {
@@ -42,6 +42,6 @@ public sealed class OperateDetect : Component
         if (tempTime > 0) return;
         World.Log.Log("No Operate");
         tempTime = detectTime;
-        PyloSDKManager.ShowInterstitialAd(Placement);
+        PyloSDKManager.ShowInterstitialVideoAd(Placement);
     }
 }

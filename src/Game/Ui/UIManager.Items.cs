@@ -139,7 +139,15 @@ public sealed partial class UIManager
         return slots;
     }
 
-    private string? CurrentLayer() => _gm.IsLoaded ? _gm.GetSceneInfo(_gm.CurrentSceneID)?.MemoryID : null;
+    /// <summary>
+    /// The time layer of the scene in place: none before the scene manager has built its first scene.
+    /// Without a scene manager service (a UI on its own) the saved current scene stands in.
+    /// </summary>
+    private string? CurrentLayer()
+    {
+        if (_gsm is not null) return _gsm.Current?.GetCurrenSceneInfo()?.MemoryID;
+        return _gm.IsLoaded ? _gm.GetSceneInfo(_gm.CurrentSceneID)?.MemoryID : null;
+    }
 
     private void RemoveSlot(int index)
     {

@@ -18,6 +18,7 @@ public sealed partial class UIManager : Component, IGameUi
 {
     [Inject] private GameManager _gm = null!;
     [Inject] private ItemControll _ic = null!;
+    [Inject(Optional = true)] private GameSceneManagerHost? _gsm = null;
 
     /// <summary>The game UI created last in the program; set when created and never cleared.</summary>
     public static UIManager? Instance { get; private set; }

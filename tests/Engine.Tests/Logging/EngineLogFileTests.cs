@@ -65,3 +65,22 @@ public sealed class EngineLogFileTests
         Assert.StartsWith($"no log file: the data folder '{temp.Path}' cannot be created (", Assert.Single(capture.Of(LogType.Warning)));
     }
 }
+
+public sealed class FullDiskLogTests
+{
+    [Fact]
+    public void A_log_on_a_full_disk_neither_stops_the_game_while_writing_nor_when_it_is_closed()
+    {
+        // /dev/full accepts the file and fails every write with "no space left on device".
+        var log = new EngineLog();
+        var sink = TextLogSink.ForFile("/dev/full");
+        log.AddSink(sink);
+
+        log.Log("one");
+        log.Error("two");
+        log.RemoveSink(sink);
+
+        var closing = Record.Exception(sink.Dispose);
+        Assert.Null(closing);
+    }
+}

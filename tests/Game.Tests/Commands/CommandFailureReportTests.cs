@@ -1,3 +1,4 @@
+using R3;
 using Nightferry.Engine.Logging;
 using Nightferry.Game.Core;
 using Nightferry.Game.Tests.Support;
@@ -128,5 +129,45 @@ public sealed class CommandFailureReportTests
         _ch.Dispose();
         _w.Log.Write(LogType.Error, "x", "");
         Assert.Empty(_w.Messages(LogType.Log));
+    }
+}
+
+/// <summary>Exceptions thrown inside broker and reactive callbacks reach the engine log and are reported with the trail.</summary>
+public sealed class ReactiveCallbackFailureTests
+{
+    private const string OutOfCommand = "Exception occurs out of Command.\nActionTrace:";
+
+    private readonly TestWorld _w = new();
+    private readonly CommandHandler _ch;
+
+    public ReactiveCallbackFailureTests() => _ch = _w.NewCommandHandler();
+
+    public static TheoryData<string> Callbacks => new() { "completion listener", "broker message in a frame", "frame timer" };
+
+    [Theory]
+    [MemberData(nameof(Callbacks))]
+    public void A_throwing_callback_is_logged_as_an_exception_with_the_command_trail(string callback)
+    {
+        _ch.ExecuteCommand(new ProbeCommand("Door", _w.Journal, completeOnStart: true), ExecuteType.AddToQueue, "Door", 0);
+        switch (callback)
+        {
+            case "completion listener":
+                _w.Broker.Receive<CommandCompleteMessage>().Subscribe(_ => throw new InvalidOperationException("listener broke"));
+                _ch.ExecuteCommand(new ProbeCommand("Next", _w.Journal, completeOnStart: true), ExecuteType.AddToQueue, "Next", 0);
+                break;
+            case "broker message in a frame":
+                _w.Broker.Receive<string>().Subscribe(_ => throw new InvalidOperationException("listener broke"));
+                _w.World.AddSystem(Nightferry.Engine.Loop.FramePhase.Update, 10, "publisher", () => _w.Broker.Publish("signal"));
+                _w.Step();
+                break;
+            default:
+                R3.Observable.TimerFrame(1, _w.Frames).Subscribe(_ => throw new InvalidOperationException("listener broke"));
+                _w.Step(2);
+                break;
+        }
+
+        var logged = Assert.Single(_w.Entries, e => e.Type == LogType.Exception);
+        Assert.Equal("InvalidOperationException: listener broke", logged.Message);
+        Assert.Contains(_w.Messages(LogType.Log), m => m.StartsWith(OutOfCommand + (callback == "completion listener" ? "Next <- Door" : "Door") + "\nInvalidOperationException: listener broke", StringComparison.Ordinal));
     }
 }

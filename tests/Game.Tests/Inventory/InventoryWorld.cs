@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Content;
+using Nightferry.Engine.Injection;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Platform;
 using Nightferry.Engine.Preferences;
@@ -29,8 +30,16 @@ internal sealed class InventoryWorld : IDisposable
     public const string ObtainedKey = "ObtainedItemID";
 
     public InventoryWorld(int defaultBagCount = 6, params (string Id, string Memory, string Sort)[] items)
+        : this(null, defaultBagCount, null, items)
     {
-        W = new NodeWorld(services: (binder, world) =>
+    }
+
+    /// <param name="moreServices">Binds further services after the inventory's, before the container is built.</param>
+    /// <param name="folder">The data folder (kept afterwards); a fresh temporary one when null.</param>
+    public InventoryWorld(Action<ServiceBinder, NodeWorld>? moreServices, int defaultBagCount, string? folder,
+        params (string Id, string Memory, string Sort)[] items)
+    {
+        W = new NodeWorld(folder, services: (binder, world) =>
         {
             world.World.Assets().UseSource(world.Content).UseTypes(world.Types).InitializeAsync();
             binder.Bind<TimeHandler>()
@@ -43,6 +52,7 @@ internal sealed class InventoryWorld : IDisposable
                 })
                 .Bind<ItemControll>(new ItemControll.Settings { ObtainedItemID = Obtained })
                 .BindInstance(new PreferenceStore(new UserDataFolder(world.Folder), world.World.Log));
+            moreServices?.Invoke(binder, world);
             world.Add("settings/numbers.yaml", $"NumericalSettings: {{ defaultBagCount: {defaultBagCount} }}")
                 .Add("settings/scenes.yaml", "SceneSettings: { sceneInfos: [scenes/home.yaml, scenes/past.yaml], DefaultScene: scenes/home.yaml }")
                 .Add("scenes/home.yaml", "SceneInfo: { ID: Home, SceneTemplateRef: rooms/empty.yaml, MemoryID: \"0\" }")

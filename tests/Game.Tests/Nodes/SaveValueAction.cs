@@ -4,7 +4,7 @@ using Nightferry.Game.Save;
 
 namespace Nightferry.Game.Tests.Nodes;
 
-/// <summary>A test action that stores <see cref="Value"/> under <see cref="Key"/> without writing the file.</summary>
+/// <summary>A test action that stores <see cref="Value"/> under <see cref="Key"/>, asking for the file to be written at once only when <see cref="AtOnce"/>.</summary>
 public sealed class SaveValueAction : NodeCompleteAction
 {
     [Inject] private SaveHandler _sh = null!;
@@ -13,9 +13,11 @@ public sealed class SaveValueAction : NodeCompleteAction
 
     public int Value { get; set; }
 
+    public bool AtOnce { get; set; }
+
     public override void OnComplete()
     {
-        _sh.SetValue(Key!, Value, false);
+        _sh.SetValue(Key!, Value, AtOnce);
         FinishActing = true;
     }
 }

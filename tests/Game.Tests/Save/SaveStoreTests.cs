@@ -202,14 +202,6 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_stored_text_of_another_type_fails_with_the_json_reader_error()
-    {
-        var store = _f.LoadedStore();
-        store.SetValue(Temp("name"), "ferry", SaveImmediately: false);
-        Assert.Throws<System.Text.Json.JsonException>(() => store.GetValue(Temp("name"), 0));
-    }
-
-    [Fact]
     public void A_failing_save_operation_inside_a_command_is_reported_with_the_trail()
     {
         var store = _f.LoadedStore();

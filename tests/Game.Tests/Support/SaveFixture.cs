@@ -16,9 +16,10 @@ internal sealed class SaveFixture : IDisposable
 
     private readonly List<SaveHandler> _stores = new();
 
-    public SaveFixture()
+    /// <param name="folder">The folder of the save file; a fresh temporary one when null.</param>
+    public SaveFixture(string? folder = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "nightferry-save-" + Guid.NewGuid().ToString("N"));
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "nightferry-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         FilePath = Path.Combine(Folder, "save.db");
         Commands = World.NewCommandHandler();
@@ -99,6 +100,10 @@ internal sealed class SaveFixture : IDisposable
     public string[] FilesBeside(string pattern) => Directory.GetFiles(Folder, pattern).Order().ToArray();
 
     public IEnumerable<string> Errors => World.Messages(Nightferry.Engine.Logging.LogType.Error);
+
+    /// <summary>Files of the folder by name, each with its bytes.</summary>
+    public Dictionary<string, byte[]> Snapshot() =>
+        Directory.GetFiles(Folder).ToDictionary(p => Path.GetFileName(p), File.ReadAllBytes);
 
     public void Dispose()
     {

@@ -14,26 +14,30 @@ namespace Nightferry.Game.Tests.Ui;
 public sealed class GameUiContentTests
 {
     [Fact]
-    public void The_game_UI_builds_its_bar_to_the_minimum_and_an_item_flies_into_it()
+    public void The_game_UI_shows_no_items_before_the_first_scene_is_in_place_then_builds_its_bar_and_an_item_flies_into_it()
     {
         using var run = GameRun.Fresh();
         run.StepToStartPage();
-        var host = run.World.CreateDetached("UIRoot");
-        host.AddComponent<GameUiHost>().template = run.World.Assets().Library.Load<ObjectTemplate>("ui/game-ui.yaml");
-        run.World.Attach(host, null);
-        var manager = host.GetComponentInChildren<UIManager>()!;
         var inventory = run.Boot.Services.Resolve<ItemControll>();
+        run.Save.SetValue(inventory.ItemSettings.ObtainedItemID!, new List<string> { "torn-ticket" }, true);
+        var scenes = run.Boot.Services.Resolve<GameSceneManagerHost>();
+
+        run.Click(run.Find("StartScene/StartButton"));
+        run.StepUntil(() => UIManager.Of(run.World) is not null, "the game UI");
+        var manager = UIManager.Of(run.World)!;
+        var beforeScene = manager.Slots().Count(s => s.item is not null);
+        run.StepUntil(() => scenes.Current?.currentSceneId is not null, "the first scene");
+        var inScene = manager.Slots().Count(s => s.item is not null);
+
         var arrived = new List<string>();
         using var _ = run.World.Broker().Receive<ItemControll.GetItemMessage>().Subscribe(m => arrived.Add(m.item.ID));
-
         var slots = manager.Slots().Count;
         inventory.GetItem("photograph", new(-300, 0));
         inventory.GetItem("crew-lantern", new(300, 0));
         run.StepUntil(() => arrived.Count == 2, "both items arriving");
 
+        Assert.Equal((0, 1), (beforeScene, inScene));
         Assert.Equal(run.Game.getNumSettings().defaultBagCount, slots);
-        Assert.Same(manager, UIManager.Of(run.World));
-        Assert.Same(manager, host.GetComponentInChildren<IGameUi>());
         Assert.Equal(["crew-lantern", "photograph"], manager.Slots().Take(2).Select(s => s.item!.ID)); // sort group 1 before 2
         Assert.Equal("船员提灯", manager.Slots()[0].itemName!.Value);
         Assert.Empty(run.Problems);

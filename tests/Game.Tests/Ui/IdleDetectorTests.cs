@@ -28,7 +28,7 @@ public sealed class IdleDetectorTests : IDisposable
         _w.Dispose();
     }
 
-    private int Adverts => _sdk.Calls.Count(c => c.ToString() == "ShowInterstitialAd(\"noaction\")");
+    private int Adverts => _sdk.Calls.Count(c => c.ToString() == "ShowInterstitialVideoAd(\"noaction\")");
 
     private void Seconds(double s) => _w.Step((int)Math.Round(s / 0.1));
 

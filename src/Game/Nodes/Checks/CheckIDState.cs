@@ -6,7 +6,8 @@ namespace Nightferry.Game.Nodes.Checks;
 
 /// <summary>
 /// Passes while every key of <see cref="activeIDs"/> is saved as true and every key of
-/// <see cref="inactiveIDs"/> is not (a key never saved counts as false). Stops at the first key that fails.
+/// <see cref="inactiveIDs"/> is saved as false. A key never saved counts as false among the active ones
+/// and as true among the inactive ones, so it fails either way. Stops at the first key that fails.
 /// </summary>
 [Node(NodeAttribute.NodeType.Check, NodeMenu.CheckIDState)]
 public sealed class CheckIDState : Component, INodeCompletionCheck, INodeValidation
@@ -22,7 +23,7 @@ public sealed class CheckIDState : Component, INodeCompletionCheck, INodeValidat
         for (var i = 0; i < activeIDs.Count; i++)
             if (!_sh.GetValue(NodeAuthoring.Required(this, activeIDs[i], $"{nameof(activeIDs)}[{i}]"), false)) return false;
         for (var i = 0; i < inactiveIDs.Count; i++)
-            if (_sh.GetValue(NodeAuthoring.Required(this, inactiveIDs[i], $"{nameof(inactiveIDs)}[{i}]"), false)) return false;
+            if (_sh.GetValue(NodeAuthoring.Required(this, inactiveIDs[i], $"{nameof(inactiveIDs)}[{i}]"), true)) return false;
         return true;
     }
 

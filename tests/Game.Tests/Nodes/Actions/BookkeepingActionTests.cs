@@ -51,9 +51,10 @@ public sealed class BookkeepingActionTests : IDisposable
     }
 
     [Fact]
-    public void Tips_are_added_to_the_balance_and_written_to_the_file_while_the_node_still_runs()
+    public void Tips_are_added_to_the_balance_at_once_and_reach_the_file_when_the_node_run_ends()
     {
-        _w.Store.SetValue(_w.Load<SQLIdHolder>("keys/tips.yaml"), 4, true);
+        var tips = _w.Load<SQLIdHolder>("keys/tips.yaml");
+        _w.Store.SetValue(tips, 4, true);
         var node = Step("""
                 - AddTipsAction: { count: 3, tips: keys/tips.yaml }
                 - ProbeAction: { Label: long, Frames: 100 }
@@ -62,7 +63,11 @@ public sealed class BookkeepingActionTests : IDisposable
         Run(node);
 
         Assert.True(node.IsActing);
-        Assert.Equal(7, Saved(Reopened(), "tips", 0));
+        Assert.Equal(7, _w.Store.GetValue(tips, 0));
+        Assert.Equal(4, _w.Committed(tips, 0));
+        _w.Step(100);
+        Assert.False(node.IsActing);
+        Assert.Equal(7, _w.Committed(tips, 0));
     }
 
     [Fact]

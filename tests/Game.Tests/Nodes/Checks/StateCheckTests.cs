@@ -78,13 +78,13 @@ public sealed class StateCheckTests : IDisposable
     [InlineData(true, null, "a", "", true)]
     [InlineData(null, null, "a", "", false)]
     [InlineData(false, null, "a", "", false)]
-    [InlineData(null, null, "", "b", true)]
+    [InlineData(null, null, "", "b", false)]
     [InlineData(null, true, "", "b", false)]
     [InlineData(null, false, "", "b", true)]
     [InlineData(true, false, "a", "b", true)]
     [InlineData(true, true, "a", "b", false)]
     [InlineData(null, null, "", "", true)]
-    public void The_id_state_check_reads_saved_flags_with_absent_ones_as_off(bool? a, bool? b, string active, string inactive, bool passes)
+    public void The_id_state_check_reads_saved_flags_and_an_absent_one_fails_in_either_list(bool? a, bool? b, string active, string inactive, bool passes)
     {
         _w.Key("a").Key("b");
         if (a is { } va) _w.Store.SetValue(_w.Load<SQLIdHolder>("keys/a.yaml"), va, false);
