@@ -20,6 +20,9 @@ var groups = new (string Name, Action<Output> Make)[]
     ("strongbox", StrongboxCloseUp.Make),
     ("items", Items.Make),
     ("ui", Ui.Make),
+    ("portraits", Portraits.Make),
+    ("story-ui", StoryUi.Make),
+    ("notices", Notices.Make),
 };
 var wanted = args.Skip(1).ToHashSet(StringComparer.OrdinalIgnoreCase);
 foreach (var (name, make) in groups)

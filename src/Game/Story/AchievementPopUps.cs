@@ -5,6 +5,7 @@ using Nightferry.Engine.Injection;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Tweens;
 using Nightferry.Engine.UI;
+using Nightferry.Game.Lang;
 using Nightferry.Game.Nodes;
 using Nightferry.Game.Save;
 
@@ -57,8 +58,11 @@ public sealed class AchievementPopUps : Component
     [ContentIgnore]
     public List<int> saveNum { get; } = new();
 
-    /// <summary>Achievement names by index.</summary>
+    /// <summary>Achievement names by index, shown when the language table has no text under <see cref="nameKeys"/>.</summary>
     public string[] names { get; set; } = (string[])DefaultNames.Clone();
+
+    /// <summary>Language-table keys of the names by index; a key with a text in the current table wins over <see cref="names"/>.</summary>
+    public string[] nameKeys { get; set; } = [];
 
     /// <summary>Asks for pop-up <paramref name="num"/>: badge set now, banner after those queued before it.</summary>
     public void showAchievementPopUps(int num)
@@ -88,7 +92,12 @@ public sealed class AchievementPopUps : Component
     }
 
     /// <summary>The name of achievement <paramref name="index"/> ("" for an index without one).</summary>
-    public string NameOf(int index) => index >= 0 && index < names.Length ? names[index] : "";
+    public string NameOf(int index)
+    {
+        var fallback = index >= 0 && index < names.Length ? names[index] : "";
+        if (index < 0 || index >= nameKeys.Length || nameKeys[index].Length == 0) return fallback;
+        return LanguageManager.Of(World).Text(nameKeys[index], fallback);
+    }
 
     protected override void OnStarted() => CaptureRest();
 

@@ -141,7 +141,7 @@ public sealed class AutoReadText : Component
 
         var text = mul!.textList[whichStart].text;
         World.Feature<DialogueHistory>().AddReaderText(text);
-        var words = text.Text;
+        var words = LanguageManager.Of(World).Text(text);
         string typed;
         if (words.Contains(Colon, StringComparison.Ordinal))
         {

@@ -40,20 +40,20 @@ public sealed class DialogueHistory : IWorldFeature<DialogueHistory>
     /// <summary>One line of the history.</summary>
     public sealed record Entry(MultiLanguageText? SpeakerText, MultiLanguageText LineText, bool SplitsAtColon)
     {
-        /// <summary>The speaker in the current language; "" for narration.</summary>
-        public string Speaker()
+        /// <summary>The speaker in the language of <paramref name="language"/>; "" for narration.</summary>
+        public string Speaker(LanguageSession language)
         {
-            if (SpeakerText is not null) return SpeakerText.Text;
+            if (SpeakerText is not null) return language.Text(SpeakerText);
             if (!SplitsAtColon) return "";
-            var text = LineText.Text;
+            var text = language.Text(LineText);
             var colon = text.IndexOf(AutoReadText.Colon, StringComparison.Ordinal);
             return colon < 0 ? "" : text[..colon];
         }
 
-        /// <summary>The line in the current language, without a reader text's "name：" part.</summary>
-        public string Line()
+        /// <summary>The line in the language of <paramref name="language"/>, without a reader text's "name：" part.</summary>
+        public string Line(LanguageSession language)
         {
-            var text = LineText.Text;
+            var text = language.Text(LineText);
             if (SpeakerText is not null || !SplitsAtColon) return text;
             var pieces = text.Split(AutoReadText.Colon);
             return pieces.Length < 2 ? text : pieces[1];

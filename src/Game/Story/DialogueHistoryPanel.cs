@@ -3,6 +3,7 @@ using Nightferry.Engine.Input;
 using Nightferry.Engine.Mathx;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
+using Nightferry.Game.Lang;
 
 namespace Nightferry.Game.Story;
 
@@ -14,8 +15,11 @@ namespace Nightferry.Game.Story;
 /// </summary>
 public sealed class DialogueHistoryPanel : Component
 {
-    /// <summary>Shown in the list while nothing has been said yet.</summary>
+    /// <summary>Shown in the list while nothing has been said yet, unless the language table has <see cref="EmptyKey"/>.</summary>
     public const string EmptyLine = "（还没有任何对话。）";
+
+    /// <summary>The language-table key of the empty list's line.</summary>
+    public const string EmptyKey = "HistoryEmpty";
 
     private const float SpeakerHeight = 40f;
 
@@ -57,8 +61,9 @@ public sealed class DialogueHistoryPanel : Component
         Clear();
         var entries = World.Feature<DialogueHistory>().Entries;
         var width = content.Size.X;
-        if (entries.Count == 0) _rows.Add(Row(width, "", EmptyLine));
-        foreach (var entry in entries) _rows.Add(Row(width, entry.Speaker(), entry.Line()));
+        var language = LanguageManager.Of(World);
+        if (entries.Count == 0) _rows.Add(Row(width, "", language.Text(EmptyKey, EmptyLine)));
+        foreach (var entry in entries) _rows.Add(Row(width, entry.Speaker(language), entry.Line(language)));
         panel.SetActive(true);
         content.GameObject.GetComponent<VerticalLayoutGroup>()?.Arrange();
         if (scroll is not null)

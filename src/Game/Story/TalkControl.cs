@@ -8,6 +8,7 @@ using Nightferry.Engine.Reactive;
 using Nightferry.Engine.Tweens;
 using Nightferry.Engine.UI;
 using Nightferry.Game.Audio;
+using Nightferry.Game.Lang;
 using Nightferry.Game.Scenes;
 using R3;
 
@@ -124,7 +125,7 @@ public sealed class TalkControl : Component, IPointerClickHandler
         if (!_listening || _closing) return;
         if (texting && _typing is { IsActive: true } typing)
         {
-            Text!.Value = Line().Text.Text;
+            Text!.Value = Localised(Line().Text);
             typing.Kill();
             return;
         }
@@ -143,6 +144,8 @@ public sealed class TalkControl : Component, IPointerClickHandler
 
     private TalkInfo Line() => talkList[nowTalking];
 
+    private string Localised(MultiLanguageText text) => LanguageManager.Of(World).Text(text);
+
     private void Advance()
     {
         _autoAdvance?.Dispose();
@@ -160,7 +163,7 @@ public sealed class TalkControl : Component, IPointerClickHandler
         var nameBox = Name?.Transform.Parent?.GameObject;
         if (!line.Aside)
         {
-            if (Name is not null) Name.Value = line.Name.Text;
+            if (Name is not null) Name.Value = Localised(line.Name);
             // Off and on again restarts whatever the box plays when it appears.
             nameBox?.SetActive(false);
             nameBox?.SetActive(true);
@@ -190,7 +193,7 @@ public sealed class TalkControl : Component, IPointerClickHandler
     private void TypeLine()
     {
         var line = Line();
-        var words = line.Text.Text;
+        var words = Localised(line.Text);
         texting = true;
         SetNext(false);
         if (line.Shock) shock?.Restart();

@@ -13,6 +13,12 @@ public sealed class TalkInfo
 
     public MultiLanguageText Text { get; set; } = new();
 
+    /// <summary>The line's entry in the translation tables; an authoring aid, not read by the panel.</summary>
+    public LanguageHolder? holder { get; set; }
+
+    /// <summary>The name's entry in the translation tables; an authoring aid, not read by the panel.</summary>
+    public LanguageHolder? nameHolder { get; set; }
+
     /// <summary>Shakes the panel as the line starts.</summary>
     public bool Shock { get; set; }
 

@@ -1,5 +1,6 @@
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
+using Nightferry.Game.Lang;
 using Nightferry.Game.Story;
 using Nightferry.Game.Tests.Fixtures;
 
@@ -96,8 +97,8 @@ public sealed class AutoReadTextTests : IDisposable
         Assert.Equal(["L0一", "L1二：甲乙", "L2三"], shown);
         Assert.All(label, l => Assert.Equal(0f, l.Alpha));
         Assert.Single(_w.Journal, j => j == "signal reader-end complete Start");
-        Assert.Equal(["一", "甲乙", "三"], _w.World.Feature<DialogueHistory>().Entries.Select(e => e.Line()));
-        Assert.Equal("二", _w.World.Feature<DialogueHistory>().Entries[1].Speaker());
+        Assert.Equal(["一", "甲乙", "三"], _w.World.Feature<DialogueHistory>().Entries.Select(e => e.Line(LanguageManager.Of(_w.World))));
+        Assert.Equal("二", _w.World.Feature<DialogueHistory>().Entries[1].Speaker(LanguageManager.Of(_w.World)));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Nightferry.Engine.Assets;
+using Nightferry.Game.Lang;
 using Nightferry.Game.Story;
 
 namespace Nightferry.Game.Tests.Story;
@@ -150,6 +151,7 @@ public sealed class TalkPanelTests : IDisposable
         _t.Tap();
 
         var history = _t.W.World.Feature<DialogueHistory>().Entries;
-        Assert.Equal([("", "对讲机沙沙作响。"), ("托马斯", "有人能听见吗？")], history.Select(e => (e.Speaker(), e.Line())));
+        var language = LanguageManager.Of(_t.W.World);
+        Assert.Equal([("", "对讲机沙沙作响。"), ("托马斯", "有人能听见吗？")], history.Select(e => (e.Speaker(language), e.Line(language))));
     }
 }

@@ -17,8 +17,11 @@ public sealed class ShowFeedbackAction : NodeCompleteAction, INodeValidation
     /// <summary>The line in every language; preferred over <see cref="feedback"/> when its Chinese text is set.</summary>
     public MultiLanguageText feedbackText { get; set; } = new();
 
-    /// <summary>What the line shows now.</summary>
-    public string Line => feedbackText.中文.Length > 0 ? feedbackText.Text : feedback;
+    /// <summary>The line's entry in the translation tables; an authoring aid, not read by the action.</summary>
+    public LanguageHolder? holder { get; set; }
+
+    /// <summary>What the line shows in the current language.</summary>
+    public string Line => feedbackText.中文.Length > 0 ? LanguageManager.Of(World).Text(feedbackText) : feedback;
 
     public override void OnComplete()
     {
