@@ -5,7 +5,7 @@
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")"
 
-tools/install-packages.sh xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri
+tools/install-packages.sh xvfb xauth xdotool libgl1 libglx-mesa0 libgl1-mesa-dri
 
 content_status=0
 dotnet run --project src/Desktop -- --check-content --content content || content_status=$?

@@ -23,6 +23,10 @@ var groups = new (string Name, Action<Output> Make)[]
     ("portraits", Portraits.Make),
     ("story-ui", StoryUi.Make),
     ("notices", Notices.Make),
+    ("pointing", Pointing.Make),
+    ("puzzle-rooms", PuzzleRooms.Make),
+    ("puzzles", PuzzleCloseUps.Make),
+    ("rewards", Rewards.Make),
 };
 var wanted = args.Skip(1).ToHashSet(StringComparer.OrdinalIgnoreCase);
 foreach (var (name, make) in groups)

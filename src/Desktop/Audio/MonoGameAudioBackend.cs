@@ -6,8 +6,9 @@ using Nightferry.Engine.Logging;
 namespace Nightferry.Desktop.Audio;
 
 /// <summary>
-/// Plays clips through MonoGame's sound effects (OpenAL). Each clip's PCM is turned into a
-/// <see cref="SoundEffect"/> once and cached in <see cref="AudioClip.BackendData"/>. Main thread only.
+/// Plays clips through MonoGame's sound effects (OpenAL). A clip is decoded the first time it plays and
+/// turned into a <see cref="SoundEffect"/>, cached in <see cref="AudioClip.BackendData"/>; the decoded
+/// samples are not kept, OpenAL holds its own copy. Main thread only.
 /// </summary>
 internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 {
@@ -37,7 +38,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     {
         if (clip.BackendData is not SoundEffect effect || effect.IsDisposed)
         {
-            effect = new SoundEffect(clip.Pcm16, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+            effect = new SoundEffect(clip.ReadPcm(), clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
             clip.BackendData = effect;
         }
 

@@ -1,3 +1,5 @@
+using Nightferry.Engine.Content;
+
 namespace Nightferry.Desktop.Hosting;
 
 /// <summary>The --check-content run: loads every content file and lists every problem, one per line.</summary>
@@ -9,6 +11,8 @@ public static class ContentCheck
         var problems = GameContent.Check(contentDir).Select(p => p.ToString()).ToList();
         // Files that load may still wire their node graphs wrongly; each template's graph is checked as authored.
         if (problems.Count == 0) problems.AddRange(GameContent.CheckNodeGraphs(contentDir));
+        // ...and their texts must exist in every language.
+        if (problems.Count == 0) problems.AddRange(LanguageCheck.Run(new FolderContentSource(contentDir)).Select(p => p.ToString()));
         foreach (var problem in problems) errors.WriteLine(problem);
         if (problems.Count == 0)
         {

@@ -8,6 +8,7 @@ using Nightferry.Engine.Objects;
 using Nightferry.Engine.Platform;
 using Nightferry.Game.Lang;
 using Nightferry.Game.Platform;
+using Nightferry.Desktop.Platform;
 
 namespace Nightferry.Desktop.Hosting;
 
@@ -193,7 +194,6 @@ public sealed class ProgramSession : IDisposable
         // The world's services close (the save store writes what is still due) while the log is still attached.
         World.RequestQuit();
         _player?.Dispose();
-        if (Platform is not null) DesktopPlatform.Reset();
         Platform = null;
         foreach (var sink in _sinks)
         {

@@ -1,35 +1,46 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Nightferry.Desktop.Audio;
 using Nightferry.Desktop.Rendering;
 using Nightferry.Desktop.Rendering.Text;
+using Nightferry.Engine.Assets;
 using Nightferry.Engine.Input;
-using Nightferry.Engine.UI;
 using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Nightferry.Desktop.Hosting;
 
 /// <summary>
-/// The MonoGame window: each Update feeds the window's input and steps the world once; each Draw renders
-/// the world onto a 1920x1080 target and shows it letterboxed. While a script plays, the devices feed
-/// nothing. F11 and Alt+Enter toggle fullscreen; Escape
-/// is only passed to the game, which quits by asking the world.
+/// The MonoGame window: each Update feeds the window's input and steps the world once, then records what
+/// the world looks like; Draw runs only when that differs from what the window shows, repainting the
+/// changed part at the window's size (see <see cref="ScreenRenderer"/>). Interactive runs sleep between
+/// frames at the game's frame rate (<see cref="FramePacer"/>), so a still screen costs next to nothing
+/// while input, audio and the clocks keep their rate. While a script plays, the devices feed nothing.
+/// F11 and Alt+Enter toggle fullscreen; Escape is only passed to the game, which quits by asking the world.
 /// </summary>
 internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    // However still the screen, the window shows its picture again this often (a window uncovered by another
+    // may have lost it).
+    private static readonly TimeSpan RefreshEvery = TimeSpan.FromSeconds(1);
+
     private readonly ProgramSession _session;
-    private int _appliedFrameRate = -1;
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowInput _input = new();
+    private SdlButtonWatch? _buttons;
+    private readonly GamepadInput _gamepad = new();
+    private WindowCursors? _cursors;
     private readonly bool _startFullscreen;
-    private SpriteBatch? _present;
-    private RenderTarget2D? _screen;
-    private WorldRenderer? _renderer;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly FramePacer _pacer;
+    private ScreenRenderer? _screen;
     private FontLibrary? _fonts;
     private bool _frameOpen;
+    private bool _showAgain = true;
+    private TimeSpan _lastShown;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
 
     public WindowHost(ProgramSession session, bool fullscreen)
@@ -44,7 +55,9 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = !session.FixedStepping,
             HardwareModeSwitch = false,
         };
+        // The pacer sleeps between frames; MonoGame's own fixed step would spin for the last milliseconds.
         IsFixedTimeStep = false;
+        _pacer = new FramePacer(() => _clock.Elapsed, Thread.Sleep);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Nightferry";
@@ -55,37 +68,44 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     private void ApplyFrameRate()
     {
         var rate = _session.World.Clock.TargetFrameRate;
-        if (_session.FixedStepping || rate == _appliedFrameRate) return;
-        _appliedFrameRate = rate;
-        IsFixedTimeStep = rate > 0;
-        if (rate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
+        _pacer.Period = TimeSpan.FromSeconds(1.0 / (rate > 0 ? rate : 60));
     }
 
     protected override void Initialize()
     {
         Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
+        Window.KeyDown += (_, e) => _input.OnKeyDown(e.Key);
+        Window.KeyUp += (_, e) => _input.OnKeyUp(e.Key);
+        _buttons = SdlButtonWatch.TryStart(_input.OnMouseButton);
+        _input.ButtonsByEvent = _buttons is not null;
+        if (_buttons is null) _session.World.Log.Warning("mouse buttons are read once a frame: a click shorter than a frame may be missed");
         Window.ClientSizeChanged += (_, _) => OnResized();
         Exiting += (_, _) => _session.World.RequestQuit();
+        Activated += (_, _) => _showAgain = true;
         if (_startFullscreen) ToggleFullscreen();
         base.Initialize();
     }
 
     protected override void LoadContent()
     {
-        _present = new SpriteBatch(GraphicsDevice);
-        _screen = new RenderTarget2D(GraphicsDevice, (int)Camera.ReferenceWidth, (int)Camera.ReferenceHeight, false,
-            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _fonts = FontLibrary.Load(_session.ContentDir ?? throw new InvalidOperationException("a window needs the content folder"));
-        _renderer = new WorldRenderer(GraphicsDevice, _fonts);
+        _screen = new ScreenRenderer(GraphicsDevice, _fonts, _session.World.Log);
+        // Rooms decode their pictures on worker threads before they show; a scripted run waits for them
+        // inside the frame, so its frames replay the same however fast the machine decodes.
+        var assets = _session.World.Assets();
+        assets.PreparePicture = _screen.PreparePicture;
+        assets.WaitForPictures = _session.FixedStepping;
+        _cursors = new WindowCursors(GraphicsDevice, _session.ContentDir!, _session.World.Log);
         _session.Audio = MonoGameAudioBackend.CreateOrSilent(_session.World.Log);
     }
 
     protected override void UnloadContent()
     {
-        _renderer?.Dispose();
-        _fonts?.Dispose();
+        _buttons?.Dispose();
+        _buttons = null;
+        _cursors?.Dispose();
         _screen?.Dispose();
-        _present?.Dispose();
+        _fonts?.Dispose();
         (_session.Audio as IDisposable)?.Dispose();
     }
 
@@ -100,11 +120,13 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         }
 
         ApplyFrameRate();
+        var elapsed = _session.FixedStepping ? 0 : _pacer.WaitForFrame();
         var feed = _session.World.Feature<InputFeed>();
         var wasF11 = _input.IsDown(XnaKeys.F11);
         var wasEnter = _input.IsDown(XnaKeys.Enter);
         // A playing script is the only input, so a stray mouse over the window cannot change its run.
         _input.Poll(_session.PlaysScript ? null : feed, CurrentLetterbox(), IsActive);
+        _gamepad.Poll(_session.PlaysScript ? null : feed, _session.World.Log, IsActive);
         var alt = _input.IsDown(XnaKeys.LeftAlt) || _input.IsDown(XnaKeys.RightAlt);
         if ((_input.IsDown(XnaKeys.F11) && !wasF11) || (alt && _input.IsDown(XnaKeys.Enter) && !wasEnter)) ToggleFullscreen();
 
@@ -115,21 +137,30 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
             return;
         }
 
-        _session.World.Step(_session.FrameTime(gameTime.ElapsedGameTime.TotalSeconds));
-        _frameOpen = true;
+        _session.World.Step(_session.FrameTime(elapsed));
+        _cursors?.Show(_session.World.Feature<CursorState>().Current);
         base.Update(gameTime);
+
+        var changed = _screen?.Prepare(_session.World, CurrentLetterbox()) ?? false;
+        var due = !_session.FixedStepping && _clock.Elapsed - _lastShown >= RefreshEvery;
+        if (changed || due || _showAgain)
+        {
+            _frameOpen = true;
+            return;
+        }
+
+        // Nothing on screen changed: no drawing, no present, and the frame ends here.
+        SuppressDraw();
+        EndFrame();
+        if (_session.Stopped) Exit();
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        if (_renderer is null || _screen is null || _present is null) return;
-        _renderer.Render(_session.World, _screen);
-
-        GraphicsDevice.Clear(Color.Black);
-        var box = CurrentLetterbox();
-        _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
-        _present.Draw(_screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
-        _present.End();
+        if (_screen is null) return;
+        _screen.Draw(CurrentLetterbox());
+        _showAgain = false;
+        _lastShown = _clock.Elapsed;
 
         if (_frameOpen) EndFrame();
         base.Draw(gameTime);
@@ -140,7 +171,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         _frameOpen = false;
         var screen = _screen;
-        _session.EndFrame(screen is null ? null : path => Screenshot.Save(screen, path));
+        _session.EndFrame(screen is null ? null : screen.SaveScreenshot);
     }
 
     private Letterbox CurrentLetterbox()
@@ -157,6 +188,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferWidth = bounds.Width;
         _graphics.PreferredBackBufferHeight = bounds.Height;
         _graphics.ApplyChanges();
+        _showAgain = true;
     }
 
     private void ToggleFullscreen()

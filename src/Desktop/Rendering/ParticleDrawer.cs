@@ -18,7 +18,7 @@ public static class ParticleDrawer
             if (p.Size <= 0) continue;
             var (min, size) = Quad(p);
             if (system.Sprite is { } sprite) context.DrawSprite(sprite, Matrix3x2.Identity, min, size, p.Color);
-            else context.DrawTexture(context.SoftDot, Matrix3x2.Identity, min, size, context.Tint(p.Color));
+            else context.DrawSoftDot(Matrix3x2.Identity, min, size, context.Tint(p.Color));
         }
     }
 

@@ -6,17 +6,32 @@ public static class PixelOps
     /// <summary>Straight alpha to premultiplied alpha, which the sprite batch blends with.</summary>
     public static byte[] Premultiply(byte[] rgba)
     {
-        var result = new byte[rgba.Length];
+        var result = (byte[])rgba.Clone();
+        PremultiplyInPlace(result);
+        return result;
+    }
+
+    /// <summary><see cref="Premultiply"/> over the pixels themselves, for a decoded copy nobody else holds.</summary>
+    public static void PremultiplyInPlace(byte[] rgba)
+    {
         for (var i = 0; i < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];
-            result[i] = (byte)((rgba[i] * a + 127) / 255);
-            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            result[i + 3] = (byte)a;
+            if (a == 255) continue;
+            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
+            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
         }
+    }
 
-        return result;
+    /// <summary><see cref="Grayscale"/> over the pixels themselves.</summary>
+    public static void GrayscaleInPlace(byte[] rgba)
+    {
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var y = (byte)Math.Clamp((int)MathF.Round(0.299f * rgba[i] + 0.587f * rgba[i + 1] + 0.114f * rgba[i + 2]), 0, 255);
+            rgba[i] = rgba[i + 1] = rgba[i + 2] = y;
+        }
     }
 
     /// <summary>
@@ -25,14 +40,8 @@ public static class PixelOps
     /// </summary>
     public static byte[] Grayscale(byte[] rgba)
     {
-        var result = new byte[rgba.Length];
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            var y = (byte)Math.Clamp((int)MathF.Round(0.299f * rgba[i] + 0.587f * rgba[i + 1] + 0.114f * rgba[i + 2]), 0, 255);
-            result[i] = result[i + 1] = result[i + 2] = y;
-            result[i + 3] = rgba[i + 3];
-        }
-
+        var result = (byte[])rgba.Clone();
+        GrayscaleInPlace(result);
         return result;
     }
 

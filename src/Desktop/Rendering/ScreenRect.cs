@@ -18,4 +18,23 @@ public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
         var bottom = Math.Min(Bottom, other.Bottom);
         return right <= x || bottom <= y ? new ScreenRect(x, y, 0, 0) : new ScreenRect(x, y, right - x, bottom - y);
     }
+
+    /// <summary>The smallest rect holding both; an empty rect adds nothing.</summary>
+    public ScreenRect Union(ScreenRect other)
+    {
+        if (other.IsEmpty) return this;
+        if (IsEmpty) return other;
+        var x = Math.Min(X, other.X);
+        var y = Math.Min(Y, other.Y);
+        return new ScreenRect(x, y, Math.Max(Right, other.Right) - x, Math.Max(Bottom, other.Bottom) - y);
+    }
+
+    /// <summary>This rect in the pixels of a target <paramref name="scale"/> times the reference size, grown to whole pixels.</summary>
+    public ScreenRect Scaled(float scale)
+    {
+        if (scale == 1f) return this;
+        var left = (int)MathF.Floor(X * scale);
+        var top = (int)MathF.Floor(Y * scale);
+        return new ScreenRect(left, top, (int)MathF.Ceiling(Right * scale) - left, (int)MathF.Ceiling(Bottom * scale) - top);
+    }
 }

@@ -1,48 +1,70 @@
-using Microsoft.Xna.Framework.Graphics;
 using Nightferry.Desktop.Rendering.Text;
+using Nightferry.Engine.Assets;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
 
 namespace Nightferry.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world onto the 1920x1080 reference screen. Walks roots in order, each tree pre-order, skipping
-/// inactive objects and disabled components; every component whose type has a drawer in
-/// <see cref="Registry"/> is drawn in turn. Canvas groups multiply the alpha of their object and below,
-/// a grayscale camera greys its object and below, and rect masks clip their descendants. Main thread, in Draw.
+/// Records what a world looks like on the 1920x1080 reference screen as a list of draw commands. Walks
+/// roots in order, each tree pre-order, skipping inactive objects and disabled components; every component
+/// whose type has a drawer in <see cref="Registry"/> records its commands in turn. Canvas groups multiply
+/// the alpha of their object and below, a grayscale camera greys its object and below, and rect masks clip
+/// their descendants. Recording needs no graphics device; <see cref="FramePainter"/> plays the list. Main thread.
 /// </summary>
-public sealed class WorldRenderer : IDisposable
+public sealed class WorldRenderer
 {
     private readonly DrawContext _context;
     private readonly HashSet<Component> _failed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameObject> _roots = new();
 
-    public WorldRenderer(GraphicsDevice device, FontLibrary fonts, DrawRegistry? registry = null)
+    public WorldRenderer(FontLibrary fonts, DrawRegistry? registry = null)
     {
-        _context = new DrawContext(device, fonts);
+        _context = new DrawContext(fonts);
         Registry = registry ?? DrawRegistry.WithStandardWidgets();
     }
 
     public DrawRegistry Registry { get; }
 
-    /// <summary>Clears <paramref name="target"/> to black and draws every live object of <paramref name="world"/> into it.</summary>
-    public void Render(World world, RenderTarget2D target)
+    public FontLibrary Fonts => _context.Fonts;
+
+    /// <summary>Records every live object of <paramref name="world"/>; the list is reused by the next call.</summary>
+    public IReadOnlyList<DrawCommand> Record(World world)
     {
-        var device = _context.Device;
-        device.SetRenderTarget(target);
-        device.Clear(Microsoft.Xna.Framework.Color.Black);
         _context.BeginFrame();
-        try
-        {
-            foreach (var root in world.Roots.ToArray()) Walk(root, DrawScope.Root);
-        }
-        finally
-        {
-            _context.EndFrame();
-            device.SetRenderTarget(null);
-        }
+        _roots.Clear();
+        _roots.AddRange(world.Roots);
+        foreach (var root in _roots) Walk(root, DrawScope.Root);
+        return _context.Commands;
     }
 
-    public void Dispose() => _context.Dispose();
+    /// <summary>
+    /// Calls <paramref name="found"/> with the sprite of every picture component in the world, shown or
+    /// not: what the world may draw next.
+    /// </summary>
+    public static void CollectPictures(World world, Action<Sprite> found)
+    {
+        foreach (var root in world.Roots.ToArray()) Collect(root, found);
+    }
+
+    private static void Collect(GameObject go, Action<Sprite> found)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var c in go.Components)
+        {
+            var sprite = c switch
+            {
+                Image image => image.Sprite,
+                SpriteRenderer renderer => renderer.Sprite,
+                ParticleSystem particles => particles.Sprite,
+                _ => null,
+            };
+            if (sprite is not null) found(sprite);
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject, found);
+    }
 
     private void Walk(GameObject go, DrawScope scope)
     {

@@ -14,18 +14,42 @@ public static class InputScriptParser
 {
     public const int DefaultDragFrames = 10;
 
-    private const string StepNames = "click, press, release, move, drag, key, keydown, keyup, type, wait, screenshot, expect-log";
+    /// <summary>The largest script read: far beyond any playthrough, small enough that a wrong file (a device, a video) is refused at once.</summary>
+    public const int MaxScriptBytes = 1 << 20;
+
+    /// <summary>A drag is laid out frame by frame, so its length is bounded (a minute at 60 frames a second).</summary>
+    public const int MaxDragFrames = 3600;
+
+    private const string StepNames = "click, press, release, move, hover, drag, key, keydown, keyup, type, wait, screenshot, expect-log, pad, padstick";
 
     public static InputScript ParseFile(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
+        byte[] bytes;
+        try { bytes = ReadAtMost(path, MaxScriptBytes); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new ScriptFormatException($"{path}: cannot read the script: {ex.Message}");
         }
 
-        return Parse(text, path);
+        if (bytes.Length > MaxScriptBytes)
+            throw new ScriptFormatException($"{path}: the script is larger than {MaxScriptBytes / 1024} KiB; is it the right file?");
+        return Parse(new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'), path);
+    }
+
+    /// <summary>Up to <paramref name="limit"/> + 1 bytes of the file, so a longer one (or an endless device) is seen without reading it all.</summary>
+    private static byte[] ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var buffer = new byte[limit + 1];
+        var read = 0;
+        while (read < buffer.Length)
+        {
+            var n = stream.Read(buffer, read, buffer.Length - read);
+            if (n == 0) break;
+            read += n;
+        }
+
+        return buffer[..read];
     }
 
     public static InputScript Parse(string text, string source)
@@ -52,11 +76,20 @@ public static class InputScriptParser
             case "click": return new InputStep(StepKind.Click, line, From: Point(t, 1, where, verb));
             case "press": return new InputStep(StepKind.Press, line, From: Point(t, 1, where, verb));
             case "release": return new InputStep(StepKind.Release, line, From: Point(t, 1, where, verb));
-            case "move": return new InputStep(StepKind.Move, line, From: Point(t, 1, where, verb));
+            case "move":
+            case "hover": return new InputStep(StepKind.Move, line, From: Point(t, 1, where, verb));
+            case "pad": return new InputStep(StepKind.Pad, line, Pad: PadArg(t, where, verb));
+            case "padstick":
+            {
+                if (t.Count != 3) throw Error(where, "padstick needs X Y, each from -1 to 1 (0 0 lets go)");
+                return new InputStep(StepKind.PadStick, line, From: new Vector2(Deflection(t[1], where), Deflection(t[2], where)));
+            }
+
             case "drag":
             {
                 if (t.Count is not (5 or 6)) throw Error(where, "drag needs X1 Y1 X2 Y2 [frames]");
                 var frames = t.Count == 6 ? Count(t[5], where, "drag frames") : DefaultDragFrames;
+                if (frames > MaxDragFrames) throw Error(where, $"a drag lasts at most {MaxDragFrames} frames, not {frames}");
                 return new InputStep(StepKind.Drag, line, Coordinates(t, 1, where), Coordinates(t, 3, where), frames);
             }
 
@@ -94,6 +127,22 @@ public static class InputScriptParser
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
             throw Error(where, $"{what} expects a whole number of frames of at least 1, not '{text}'");
         return n;
+    }
+
+    private static PadButton PadArg(List<string> t, string where, string verb)
+    {
+        var name = Single(t, where, verb, "BUTTON");
+        // Enum.TryParse also takes numbers; only names count.
+        if (name.Length == 0 || !char.IsLetter(name[0]) || !Enum.TryParse<PadButton>(name, ignoreCase: true, out var button) || button == PadButton.None)
+            throw Error(where, $"unknown gamepad button '{name}' (buttons: {string.Join(", ", Enum.GetNames<PadButton>().Skip(1))})");
+        return button;
+    }
+
+    private static float Deflection(string text, string where)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < -1 || v > 1)
+            throw Error(where, $"stick deflection '{text}' must be a number from -1 to 1");
+        return v;
     }
 
     private static Keys KeyArg(List<string> t, string where, string verb)

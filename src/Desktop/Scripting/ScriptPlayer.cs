@@ -15,6 +15,7 @@ public sealed class ScriptPlayer : IDisposable
     private readonly World _world;
     private readonly List<string> _logged = new();
     private int _next;
+    private int _repeatsLeft;
     private ScriptFrame? _current;
 
     public ScriptPlayer(InputScript script, World world)
@@ -26,7 +27,7 @@ public sealed class ScriptPlayer : IDisposable
     }
 
     /// <summary>True once every step has run.</summary>
-    public bool Completed => Failure is null && _next >= _frames.Count && _current is null;
+    public bool Completed => Failure is null && _next >= _frames.Count && _repeatsLeft == 0 && _current is null;
 
     /// <summary>Why the script stopped early ("file:line: ..."), or null.</summary>
     public string? Failure { get; private set; }
@@ -37,16 +38,27 @@ public sealed class ScriptPlayer : IDisposable
     /// <summary>True if any scheduled frame saves a screenshot (they need a window).</summary>
     public bool TakesScreenshots => _frames.Any(f => f.Screenshot is not null);
 
-    public int FrameCount => _frames.Count;
+    /// <summary>Frames the whole script lasts.</summary>
+    public long FrameCount => _frames.Sum(f => (long)f.Repeat);
 
     /// <summary>Where the script is, for messages: the line of the next step to run.</summary>
-    public string Position => _next < _frames.Count ? _script.Where(_frames[_next].Line) : _script.Where(_frames.Count > 0 ? _frames[^1].Line : 0);
+    public string Position => _repeatsLeft > 0 ? _script.Where(_frames[_next - 1].Line)
+        : _next < _frames.Count ? _script.Where(_frames[_next].Line)
+        : _script.Where(_frames.Count > 0 ? _frames[^1].Line : 0);
 
     /// <summary>Checks expectations and queues this frame's input. Returns false if the script failed.</summary>
     public bool BeforeFrame()
     {
         if (Done) return Failure is null;
+        if (_repeatsLeft > 0)
+        {
+            _repeatsLeft--;
+            _current = _frames[_next - 1];
+            return true;
+        }
+
         var frame = _frames[_next++];
+        _repeatsLeft = frame.Repeat - 1;
         foreach (var check in frame.Expectations ?? [])
         {
             if (_logged.Any(m => m.Contains(check.Text, StringComparison.Ordinal))) continue;

@@ -5,8 +5,9 @@ namespace Nightferry.Desktop.Scripting;
 
 /// <summary>
 /// Lays a script out frame by frame. Steps never share a frame: move, press, release, keydown, keyup,
-/// type and screenshot take one; click and key take two (down, then up); drag takes frames + 1 (down,
-/// then moves ending with the release); wait N takes N. expect-log takes none: it checks what was logged
+/// type, padstick and screenshot take one; click, key and pad take two (down, then up); drag takes frames + 1 (down,
+/// then moves ending with the release); wait N takes N, laid out as one empty frame repeated N times (the
+/// log checks before it go with its first frame). expect-log takes none: it checks what was logged
 /// before the next frame; a check at the very end gets an empty frame of its own.
 /// </summary>
 public static class ScriptSchedule
@@ -16,9 +17,15 @@ public static class ScriptSchedule
         var frames = new List<ScriptFrame>();
         var pendingChecks = new List<InputStep>();
 
-        void Add(int line, IReadOnlyList<RawInputEvent> events, string? screenshot = null)
+        void Add(int line, IReadOnlyList<RawInputEvent> events, string? screenshot = null, int repeat = 1)
         {
-            frames.Add(new ScriptFrame(line, events, screenshot, pendingChecks.Count > 0 ? pendingChecks.ToArray() : null));
+            if (pendingChecks.Count > 0 && repeat > 1)
+            {
+                Add(line, events, screenshot);
+                repeat--;
+            }
+
+            frames.Add(new ScriptFrame(line, events, screenshot, pendingChecks.Count > 0 ? pendingChecks.ToArray() : null, repeat));
             pendingChecks.Clear();
         }
 
@@ -59,11 +66,18 @@ public static class ScriptSchedule
                 case StepKind.KeyUp:
                     Add(line, [new RawInputEvent(RawInputKind.KeyUp, Key: step.Key)]);
                     break;
+                case StepKind.Pad:
+                    Add(line, [new RawInputEvent(RawInputKind.PadDown, Pad: step.Pad)]);
+                    Add(line, [new RawInputEvent(RawInputKind.PadUp, Pad: step.Pad)]);
+                    break;
+                case StepKind.PadStick:
+                    Add(line, [new RawInputEvent(RawInputKind.PadStick, step.From)]);
+                    break;
                 case StepKind.Type:
                     Add(line, [new RawInputEvent(RawInputKind.Text, Text: step.Text)]);
                     break;
                 case StepKind.Wait:
-                    for (var f = 0; f < step.Frames; f++) Add(line, []);
+                    Add(line, [], repeat: step.Frames);
                     break;
                 case StepKind.Screenshot:
                     Add(line, [], step.Text);

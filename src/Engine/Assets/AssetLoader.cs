@@ -12,6 +12,9 @@ namespace Nightferry.Engine.Assets;
 /// for before the current frame. Loads asked for before initialisation has finished start it and wait
 /// for it. Everything runs on the main thread, without threads, so runs are deterministic.
 ///
+/// A template names pictures; with a <see cref="PreparePicture"/> set (by the renderer), its load completes
+/// only once they are decoded, off the main thread, so a room never decodes in the frame that shows it.
+///
 /// Content is immutable, so each asset is loaded once and stays shared for identity; the reference
 /// count per asset tells when nothing holds it any more, and <see cref="Released"/> lets a renderer or
 /// audio backend drop its own copy then.
@@ -22,6 +25,7 @@ public sealed class AssetLoader : IWorldFeature<AssetLoader>
     private readonly List<(int Frame, Action Run)> _pending = new();
     private readonly Dictionary<string, int> _references = new(StringComparer.Ordinal);
     private readonly Dictionary<GameObject, AssetHandle<ObjectTemplate>> _instances = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Task Ready, Action Finish)> _readying = new();
     private IContentSource? _source;
     private ContentTypeRegistry? _types;
     private ContentLibrary? _library;
@@ -53,6 +57,19 @@ public sealed class AssetLoader : IWorldFeature<AssetLoader>
     public ContentLibrary Library => _library ??= new ContentLibrary(Source, Types);
 
     public bool IsInitialized => _init is { IsDone: true };
+
+    /// <summary>
+    /// Readies a picture for drawing, on another thread; the task never fails (the renderer reports what it
+    /// cannot decode). Null where nothing draws: loads then complete as soon as the content is read.
+    /// </summary>
+    public Func<Sprite, Task>? PreparePicture { get; set; }
+
+    /// <summary>
+    /// True: a template load waits for its pictures inside the frame it completes on, so which frame that is
+    /// never depends on decoding speed (fixed-step runs replay the same). False: frames go on meanwhile and
+    /// the load completes on the first frame after its pictures are ready.
+    /// </summary>
+    public bool WaitForPictures { get; set; }
 
     /// <summary>Replaces the content source; only before anything was loaded.</summary>
     public AssetLoader UseSource(IContentSource source)
@@ -167,6 +184,14 @@ public sealed class AssetLoader : IWorldFeature<AssetLoader>
             }
         }
 
+        for (var i = 0; i < _readying.Count; i++)
+        {
+            if (!_readying[i].Ready.IsCompleted) continue;
+            var finish = _readying[i].Finish;
+            _readying.RemoveAt(i--);
+            finish();
+        }
+
         if (!IsInitialized || _pending.Count == 0) return;
         var ready = _pending.Where(p => p.Frame < frame).ToList();
         _pending.RemoveAll(p => p.Frame < frame);
@@ -193,6 +218,22 @@ public sealed class AssetLoader : IWorldFeature<AssetLoader>
             return;
         }
 
+        if (asset is ObjectTemplate { Pictures.Count: > 0 } template && PreparePicture is { } prepare)
+        {
+            var ready = Task.WhenAll(template.Pictures.Select(prepare));
+            if (WaitForPictures) ready.Wait();
+            if (!ready.IsCompleted)
+            {
+                _readying.Add((ready, () => Succeed(handle, asset)));
+                return;
+            }
+        }
+
+        Succeed(handle, asset);
+    }
+
+    private void Succeed<T>(AssetHandle<T> handle, T asset) where T : class
+    {
         // A handle released before it completed holds nothing, so it is not counted.
         if (handle.IsValid)
         {

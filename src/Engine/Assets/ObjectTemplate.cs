@@ -22,6 +22,9 @@ public sealed class ObjectTemplate
     /// <summary>Number of objects an instance has.</summary>
     public int ObjectCount => Definition.Objects.Length;
 
+    /// <summary>The pictures this file's fields name (not those of other templates it refers to), once each.</summary>
+    public IReadOnlyList<Sprite> Pictures => Definition.Pictures;
+
     internal TemplateDefinition Definition
     {
         get => _definition ?? throw new InvalidOperationException($"template '{Path}' is still loading");

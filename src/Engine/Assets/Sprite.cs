@@ -1,11 +1,18 @@
 namespace Nightferry.Engine.Assets;
 
 /// <summary>
-/// A picture loaded from content by path. Pixels are straight-alpha RGBA8, top row first, kept so that
-/// alpha hit-testing and native sizes work headless; the desktop renderer uploads them once.
+/// A picture loaded from content by path. Loading reads only the file's header (size, whether it has
+/// alpha), so a sprite costs next to nothing until something draws it: the renderer asks for the pixels
+/// (<see cref="ReadPixels"/>, straight-alpha RGBA8, top row first), uploads them and drops them. A picture
+/// made in code keeps its pixels. Alpha hit-testing keeps only an alpha mask, made on first use.
 /// </summary>
 public sealed class Sprite
 {
+    private readonly byte[]? _pixels;
+    private readonly Func<byte[]>? _decode;
+    private byte[]? _alpha;
+
+    /// <summary>A picture made in code from its pixels, which it keeps (and reads live for hit tests).</summary>
     public Sprite(string path, int width, int height, byte[] pixels)
     {
         if (pixels.Length != width * height * 4)
@@ -13,7 +20,17 @@ public sealed class Sprite
         Path = path;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        _pixels = pixels;
+    }
+
+    /// <summary>A picture whose pixels <paramref name="decode"/> produces afresh on each call, from any thread.</summary>
+    internal Sprite(string path, int width, int height, bool opaque, Func<byte[]> decode)
+    {
+        Path = path;
+        Width = width;
+        Height = height;
+        IsOpaque = opaque;
+        _decode = decode;
     }
 
     /// <summary>Content path, e.g. "pictures/rooms/deck.png"; identifies the sprite.</summary>
@@ -26,17 +43,32 @@ public sealed class Sprite
 
     public int Height { get; }
 
-    public byte[] Pixels { get; }
+    /// <summary>True when every pixel is known to be opaque (a picture file without alpha), so it hides what is under it.</summary>
+    public bool IsOpaque { get; }
 
-    /// <summary>Renderer-owned cache (the uploaded texture); the engine never reads it.</summary>
+    /// <summary>True when the pixels live in memory; false when each <see cref="ReadPixels"/> decodes the file.</summary>
+    public bool KeepsPixels => _pixels is not null;
+
+    /// <summary>Renderer-owned cache key (the uploaded texture); the engine never reads it.</summary>
     public object? RendererData { get; set; }
+
+    /// <summary>
+    /// The straight-alpha RGBA pixels, top row first: for a content picture a fresh decode of its file that
+    /// the caller owns, for a picture made in code its own array. Safe on any thread.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is damaged; the message names it.</exception>
+    public byte[] ReadPixels() => _pixels ?? _decode!();
 
     /// <summary>Alpha 0..1 at normalised coordinates (u right, v up), clamped to the edge.</summary>
     public float AlphaAt(float u, float v)
     {
+        if (Width <= 0 || Height <= 0) return 0f;
         var x = Math.Clamp((int)(u * Width), 0, Width - 1);
         var y = Math.Clamp((int)((1 - v) * Height), 0, Height - 1);
-        return Pixels[(y * Width + x) * 4 + 3] / 255f;
+        var i = y * Width + x;
+        if (_pixels is not null) return _pixels[i * 4 + 3] / 255f;
+        if (IsOpaque) return 1f;
+        return (_alpha ??= AlphaOf(ReadPixels()))[i] / 255f;
     }
 
     /// <summary>A solid-colour sprite, for tests and generated content.</summary>
@@ -52,4 +84,11 @@ public sealed class Sprite
     }
 
     public override string ToString() => $"Sprite '{Path}' {Width}x{Height}";
+
+    private static byte[] AlphaOf(byte[] rgba)
+    {
+        var alpha = new byte[rgba.Length / 4];
+        for (var i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
+        return alpha;
+    }
 }

@@ -53,10 +53,16 @@ internal static class AssetReader
             }
             catch (TargetInvocationException ex) when (ex.InnerException is not null)
             {
-                session.Error(file, $"{field.Member.Label}: {ex.InnerException.Message}");
+                session.Error(file, field.Node, $"{field.Member.Label}: {PlainMessage(ex.InnerException)}");
             }
         }
 
         return asset;
     }
+
+    /// <summary>What a setter said, without the parameter name .NET appends to argument errors.</summary>
+    internal static string PlainMessage(Exception exception) =>
+        exception is ArgumentException { ParamName: { } name } argument
+            ? argument.Message.Replace($" (Parameter '{name}')", "", StringComparison.Ordinal)
+            : exception.Message;
 }

@@ -7,6 +7,10 @@ namespace Nightferry.Engine.Content;
 /// two references to one file give the same instance. A load that finds problems reports all of them
 /// in one <see cref="ContentException"/> and leaves nothing it made in the cache. Main thread only;
 /// the asset loader wraps it in frame-stepped operations.
+///
+/// On a <see cref="LayeredContentSource"/> the files can change while the game runs: after a change the
+/// library indexes again and forgets what it loaded from the changed paths, so the next load of such a
+/// path reads the file now on top. Whoever holds an asset loaded before keeps that one.
 /// </summary>
 public sealed class ContentLibrary
 {
@@ -18,13 +22,14 @@ public sealed class ContentLibrary
         Source = source;
         Types = types;
         Index = new ContentIndex(source);
+        if (source is LayeredContentSource layered) layered.Changed += OnSourceChanged;
     }
 
     public IContentSource Source { get; }
 
     public ContentTypeRegistry Types { get; }
 
-    internal ContentIndex Index { get; }
+    internal ContentIndex Index { get; private set; }
 
     /// <summary>
     /// The content path a key names: the key itself when such a file exists, otherwise the file that
@@ -83,7 +88,12 @@ public sealed class ContentLibrary
             if (!IsContentFile(path)) continue;
             try
             {
-                Load(path);
+                // Pictures decode only when drawn, so the check decodes each one to find damage a player would meet.
+                if (Load(path) is Sprite { KeepsPixels: false } && !PictureDecoder.TryDecode(Source.Read(path), out _, out var problem))
+                {
+                    var error = new ContentError(Source.Describe(path), 0, 0, problem);
+                    if (seen.Add(error)) errors.Add(error);
+                }
             }
             catch (ContentException ex)
             {
@@ -136,10 +146,10 @@ public sealed class ContentLibrary
         switch (ContentPath.ExtensionOf(path))
         {
             case ".png":
-                var sprite = PictureDecoder.Decode(path, Source.Read(path), out problem);
+                var sprite = PictureDecoder.Read(path, Source.Read(path), () => Source.Read(path), out problem);
                 return Keep(sprite);
             case ".wav":
-                var clip = SoundDecoder.Decode(path, Source.Read(path), out problem);
+                var clip = SoundDecoder.Read(path, Source.Read(path), () => Source.Read(path), out problem);
                 return Keep(clip);
             case ".yaml" or ".yml":
                 var root = YamlFiles.Parse(Source, path, session.Errors);
@@ -157,6 +167,13 @@ public sealed class ContentLibrary
             else Remember(path, asset, session);
             return asset;
         }
+    }
+
+    private void OnSourceChanged(IReadOnlyCollection<string> paths)
+    {
+        if (_session is not null) throw new InvalidOperationException("content cannot change while a load is under way");
+        foreach (var path in paths) _cache.Remove(path);
+        Index = new ContentIndex(Source);
     }
 
     private string DescribeKey(string key) =>

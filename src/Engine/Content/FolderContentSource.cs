@@ -3,7 +3,8 @@ namespace Nightferry.Engine.Content;
 /// <summary>
 /// Content read from a folder on disk, normally the repository's <c>content/</c>. The file list is read
 /// once, on first use, and answers <see cref="Exists"/> case-exactly on every file system, so one file
-/// cannot be loaded twice under two spellings.
+/// cannot be loaded twice under two spellings. Content stays inside its folder: a file reached through a
+/// symbolic link that leads out of it is refused when read, and linked folders are not entered.
 /// </summary>
 public sealed class FolderContentSource : IContentSource
 {
@@ -52,8 +53,40 @@ public sealed class FolderContentSource : IContentSource
     {
         var canonical = ContentPath.Normalize(path);
         if (!Exists(canonical)) throw new ContentException(new ContentError(Describe(canonical), 0, 0, "file not found"));
-        return File.ReadAllBytes(Path.Combine(RootDirectory, canonical.Replace('/', Path.DirectorySeparatorChar)));
+        var full = Path.Combine(RootDirectory, canonical.Replace('/', Path.DirectorySeparatorChar));
+        if (LinkOutside(canonical) is { } target)
+            throw new ContentException(new ContentError(Describe(canonical), 0, 0, $"refused: it is reached through a link to '{target}', outside the content folder"));
+        return File.ReadAllBytes(full);
     }
+
+    /// <summary>Where a link on the way to <paramref name="relative"/> leads, when that is outside the folder; null when every step stays inside.</summary>
+    private string? LinkOutside(string relative)
+    {
+        var root = RealRoot();
+        var current = root;
+        foreach (var part in relative.Split('/'))
+        {
+            current = Path.Combine(current, part);
+            var link = new FileInfo(current);
+            if (link.LinkTarget is null) continue;
+            var target = link.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path.GetFullPath(link.LinkTarget, Path.GetDirectoryName(current)!);
+            if (!IsWithin(target, root)) return target;
+            current = target;
+        }
+
+        return null;
+    }
+
+    /// <summary>The folder itself with links in its own path resolved, so links inside it compare against where it really is.</summary>
+    private string RealRoot()
+    {
+        var info = new DirectoryInfo(RootDirectory);
+        var real = info.LinkTarget is null ? RootDirectory : info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? RootDirectory;
+        return Path.TrimEndingDirectorySeparator(real);
+    }
+
+    private static bool IsWithin(string path, string root) =>
+        path.Equals(root, StringComparison.Ordinal) || path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     public IReadOnlyList<string> List()
     {
@@ -65,7 +98,15 @@ public sealed class FolderContentSource : IContentSource
     {
         if (_files is not null) return _files;
         var list = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(RootDirectory, "*", SearchOption.AllDirectories))
+        // Linked folders are not entered: they may lead out of the content folder or round in a loop.
+        var files = new System.IO.Enumeration.FileSystemEnumerable<string>(RootDirectory,
+            (ref System.IO.Enumeration.FileSystemEntry entry) => entry.ToFullPath(),
+            new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
+        {
+            ShouldIncludePredicate = (ref System.IO.Enumeration.FileSystemEntry entry) => !entry.IsDirectory,
+            ShouldRecursePredicate = (ref System.IO.Enumeration.FileSystemEntry entry) => (entry.Attributes & FileAttributes.ReparsePoint) == 0,
+        };
+        foreach (var file in files)
         {
             var relative = Path.GetRelativePath(RootDirectory, file).Replace(Path.DirectorySeparatorChar, '/');
             if (relative.Split('/').Any(part => part.StartsWith('.'))) continue; // editor and OS leftovers

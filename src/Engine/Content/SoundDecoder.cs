@@ -4,13 +4,42 @@ using Nightferry.Engine.Assets;
 
 namespace Nightferry.Engine.Content;
 
-/// <summary>Reads WAV sounds: uncompressed PCM, 8 or 16 bits, mono or stereo, into 16-bit clips.</summary>
+/// <summary>
+/// Reads WAV sounds: uncompressed PCM, 8 or 16 bits, mono or stereo. Loading checks the format and the
+/// chunk layout; the samples become 16-bit only when a clip is first played.
+/// </summary>
 internal static class SoundDecoder
 {
     private const ushort PcmFormat = 1;
 
-    /// <summary>The clip, or null with the reason in <paramref name="problem"/>.</summary>
-    public static AudioClip? Decode(string path, byte[] bytes, out string problem)
+    /// <summary>
+    /// The clip, decoded later through <paramref name="read"/> (which returns the file's bytes again), or
+    /// null with the reason in <paramref name="problem"/>.
+    /// </summary>
+    public static AudioClip? Read(string path, byte[] bytes, Func<byte[]> read, out string problem)
+    {
+        if (Parse(bytes, out problem) is not { } wav) return null;
+        var frames = wav.Length / (wav.Bits / 8) / wav.Channels;
+        return new AudioClip(path, wav.Rate, wav.Channels, frames, () => Samples(path, read()));
+    }
+
+    /// <summary>The 16-bit samples of a whole sound file.</summary>
+    /// <exception cref="InvalidDataException">The file is not a readable WAV sound.</exception>
+    public static byte[] Samples(string path, byte[] bytes)
+    {
+        if (Parse(bytes, out var problem) is not { } wav) throw new InvalidDataException($"{path}: {problem}");
+        var data = bytes.AsSpan(wav.Offset, wav.Length);
+        if (wav.Bits == 16) return data[..(data.Length & ~1)].ToArray();
+        // 8-bit WAV samples are unsigned around 128.
+        var pcm16 = new byte[data.Length * 2];
+        for (var i = 0; i < data.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(pcm16.AsSpan(i * 2), (short)((data[i] - 128) << 8));
+        return pcm16;
+    }
+
+    private readonly record struct WavData(int Channels, int Rate, int Bits, int Offset, int Length);
+
+    private static WavData? Parse(byte[] bytes, out string problem)
     {
         problem = "";
         if (bytes.Length < 12 || Tag(bytes, 0) != "RIFF" || Tag(bytes, 8) != "WAVE")
@@ -59,7 +88,7 @@ internal static class SoundDecoder
                     return null;
                 }
 
-                return Build(path, f, bytes.AsSpan(body, size), out problem);
+                return Check(f, body, size, out problem);
             }
 
             at = body + size + (size & 1); // chunks are padded to even sizes
@@ -69,7 +98,7 @@ internal static class SoundDecoder
         return null;
     }
 
-    private static AudioClip? Build(string path, (int Channels, int Rate, int Bits) format, ReadOnlySpan<byte> data, out string problem)
+    private static WavData? Check((int Channels, int Rate, int Bits) format, int offset, int length, out string problem)
     {
         problem = "";
         if (format.Channels is < 1 or > 2)
@@ -84,24 +113,13 @@ internal static class SoundDecoder
             return null;
         }
 
-        byte[] pcm16;
-        switch (format.Bits)
+        if (format.Bits is not (8 or 16))
         {
-            case 16:
-                pcm16 = data[..(data.Length & ~1)].ToArray();
-                break;
-            case 8:
-                // 8-bit WAV samples are unsigned around 128.
-                pcm16 = new byte[data.Length * 2];
-                for (var i = 0; i < data.Length; i++)
-                    BinaryPrimitives.WriteInt16LittleEndian(pcm16.AsSpan(i * 2), (short)((data[i] - 128) << 8));
-                break;
-            default:
-                problem = $"only 8- or 16-bit WAV sounds are supported ({format.Bits}-bit)";
-                return null;
+            problem = $"only 8- or 16-bit WAV sounds are supported ({format.Bits}-bit)";
+            return null;
         }
 
-        return new AudioClip(path, format.Rate, format.Channels, pcm16);
+        return new WavData(format.Channels, format.Rate, format.Bits, offset, length);
     }
 
     private static string Tag(byte[] bytes, int at) => Encoding.ASCII.GetString(bytes, at, 4);

@@ -1,11 +1,17 @@
 using System.Numerics;
+using Nightferry.Engine.Assets;
 
 namespace Nightferry.Engine.Content;
 
-/// <summary>The immutable body of a template: its objects in depth-first order, the root first.</summary>
-internal sealed class TemplateDefinition(ObjectDef[] objects)
+/// <summary>
+/// The immutable body of a template: its objects in depth-first order, the root first, and the pictures
+/// its fields name.
+/// </summary>
+internal sealed class TemplateDefinition(ObjectDef[] objects, Sprite[] pictures)
 {
     public ObjectDef[] Objects { get; } = objects;
+
+    public Sprite[] Pictures { get; } = pictures;
 }
 
 /// <summary>One authored object. Transform values left out keep the engine's defaults.</summary>

@@ -20,13 +20,14 @@ internal sealed class TemplateReader
     private readonly List<ObjectDef> _objects = new();
     private readonly List<(ComponentDef Def, YamlMappingNode? Fields)> _components = new();
     private readonly ValueReader _values;
+    private readonly HashSet<Sprite> _pictures = new(ReferenceEqualityComparer.Instance);
 
     private TemplateReader(ContentLibrary library, LoadSession session, string file)
     {
         _library = library;
         _session = session;
         _file = file;
-        _values = new ValueReader(library, session, file, _scope);
+        _values = new ValueReader(library, session, file, _scope, _pictures);
     }
 
     public static ObjectTemplate Read(ContentLibrary library, LoadSession session, string path, ContentHeader header)
@@ -41,7 +42,7 @@ internal sealed class TemplateReader
             if (fields is not null) def.Fields = reader._values.ReadFields(fields, def.Type);
 
         if (reader._objects.Count == 0) reader._objects.Add(new ObjectDef { Name = ContentPath.NameOf(path), Parent = -1 });
-        template.Definition = new TemplateDefinition(reader._objects.ToArray());
+        template.Definition = new TemplateDefinition(reader._objects.ToArray(), reader._pictures.ToArray());
         return template;
     }
 

@@ -13,7 +13,8 @@ internal abstract class ValueDef
     public abstract object? Create(InstanceMap? map);
 }
 
-internal readonly record struct FieldDef(ContentMember Member, ValueDef Value)
+/// <summary>One authored field: the member, its value and where the value was written, for errors its setter raises.</summary>
+internal readonly record struct FieldDef(ContentMember Member, ValueDef Value, YamlDotNet.RepresentationModel.YamlNode Node)
 {
     public void Apply(object owner, InstanceMap? map) => Member.Set(owner, Value.Create(map));
 }

@@ -10,9 +10,11 @@ namespace Nightferry.Engine.Content;
 /// <summary>
 /// Turns authored YAML values into value definitions for fields of a given type, reporting every
 /// mismatch as "label: expected ..., got ..." at the value's position. A value with an error is left
-/// out; the load as a whole then fails with all errors.
+/// out; the load as a whole then fails with all errors. The pictures the values name are gathered in
+/// <paramref name="pictures"/> when given (what a template shows, to decode before it is built).
 /// </summary>
-internal sealed class ValueReader(ContentLibrary library, LoadSession session, string file, TemplateScope? scope)
+internal sealed class ValueReader(ContentLibrary library, LoadSession session, string file, TemplateScope? scope,
+    HashSet<Sprite>? pictures = null)
 {
     /// <summary>Reads the fields of a mapping onto members of <paramref name="owner"/>, in authored order.</summary>
     public FieldDef[] ReadFields(YamlMappingNode mapping, Type owner)
@@ -42,7 +44,7 @@ internal sealed class ValueReader(ContentLibrary library, LoadSession session, s
             }
 
             var def = Read(value, member.Type, member.Label);
-            if (def is not null) fields.Add(new FieldDef(member, def));
+            if (def is not null) fields.Add(new FieldDef(member, def, value));
         }
 
         return fields.ToArray();
@@ -269,7 +271,12 @@ internal sealed class ValueReader(ContentLibrary library, LoadSession session, s
         if (!ExtensionFits(path, kind)) return Fail(node, label, type);
         var asset = library.LoadInSession(path, session);
         if (asset is null) return null; // the file reported its own problems
-        if (type.IsInstanceOfType(asset)) return new ConstantDef(asset);
+        if (type.IsInstanceOfType(asset))
+        {
+            if (asset is Sprite sprite) pictures?.Add(sprite);
+            return new ConstantDef(asset);
+        }
+
         Error(node, $"{label}: expected {Article.A(type)}, \"{key}\" holds {Describe(asset.GetType())}");
         return null;
     }

@@ -7,25 +7,36 @@ namespace Nightferry.Engine.Content;
 /// <summary>Reading YAML content files and describing their nodes in messages.</summary>
 internal static class YamlFiles
 {
+    /// <summary>Deepest nesting of mappings and lists a content file may have; far beyond any authored file.</summary>
+    public const int MaxDepth = 128;
+
+    /// <summary>Most nodes a file may hold once every alias is expanded; far beyond any authored file.</summary>
+    public const long MaxExpandedNodes = 250_000;
+
     /// <summary>The file's top-level mapping, or null with the problem added to <paramref name="errors"/>.</summary>
     public static YamlMappingNode? Parse(IContentSource source, string path, List<ContentError> errors)
     {
         var file = source.Describe(path);
+        string text;
+        using (var reader = new StreamReader(new MemoryStream(source.Read(path)), Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
+            text = reader.ReadToEnd();
+
+        // Measured on the event stream first, which needs no recursion: the tree is built only for a file
+        // whose depth and alias expansion are bounded.
+        if (YamlLimits.Check(text, file) is { } limit)
+        {
+            errors.Add(limit);
+            return null;
+        }
+
         var stream = new YamlStream();
         try
         {
-            using var reader = new StreamReader(new MemoryStream(source.Read(path)), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            stream.Load(reader);
+            stream.Load(new StringReader(text));
         }
         catch (YamlException ex)
         {
             errors.Add(new ContentError(file, (int)ex.Start.Line, (int)ex.Start.Column, "YAML syntax: " + ex.Message));
-            return null;
-        }
-        catch (InvalidOperationException)
-        {
-            // The parser gives up without a position on some unclosed flow collections.
-            errors.Add(new ContentError(file, 0, 0, "YAML syntax: the file ends inside an unclosed [ ] or { }"));
             return null;
         }
 

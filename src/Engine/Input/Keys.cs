@@ -9,4 +9,5 @@ public enum Keys
     F11, LeftAlt, RightAlt, LeftShift, RightShift, LeftControl, RightControl,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    PageUp, PageDown,
 }

@@ -23,6 +23,7 @@ public sealed class PointerInput : IWorldFeature<PointerInput>
     private readonly HashSet<Keys> _keysDown = new();
     private readonly HashSet<Keys> _keysUp = new();
     private readonly StringBuilder _typed = new();
+    private readonly PadState _pad = new();
     private GameObject? _selected;
 
     private PointerInput(World world)
@@ -33,6 +34,8 @@ public sealed class PointerInput : IWorldFeature<PointerInput>
     }
 
     public static PointerInput Create(World world) => new(world);
+
+    private static readonly Vector2 ScreenCentre = new(Camera.ReferenceWidth / 2, Camera.ReferenceHeight / 2);
 
     /// <summary>Pointer position in reference-screen pixels (top-left origin, y down).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -66,6 +69,18 @@ public sealed class PointerInput : IWorldFeature<PointerInput>
     /// <summary>Top-most object under the pointer after this frame's events.</summary>
     public GameObject? HoveredObject => _events.Hover.PointerEnter;
 
+    /// <summary>The object a click at the pointer would reach and that reacts to it, or null.</summary>
+    public GameObject? HoveredClickTarget => HotspotFinder.ReactingClickTarget(HoveredObject);
+
+    /// <summary>The gamepad's buttons and stick as this frame's events left them.</summary>
+    public PadState Pad => _pad;
+
+    /// <summary>
+    /// Raised for every raw event just before it is applied, in queue order; a listener may look at a press
+    /// before any handler gets it (to dismiss something the press should not also reach).
+    /// </summary>
+    public event Action<RawInputEvent>? Received;
+
     /// <summary>Live state of a button's press as handlers see it (press object, drag, dragging).</summary>
     public PointerEventData Pointer(int button = 0) => _events.Data(button);
 
@@ -92,6 +107,23 @@ public sealed class PointerInput : IWorldFeature<PointerInput>
         return hits;
     }
 
+    /// <summary>Every place a click would reach and do something, in draw order (see <see cref="Hotspot"/>).</summary>
+    public List<Hotspot> FindHotspots() => HotspotFinder.Find(_world);
+
+    /// <summary>The object a click at <paramref name="screenPoint"/> would reach and that reacts to it, or null.</summary>
+    public GameObject? ClickTargetAt(Vector2 screenPoint) =>
+        HotspotFinder.ReactingClickTarget(HitWalker.TopPointerTarget(_world, Camera.ScreenToWorld(screenPoint))?.GameObject);
+
+    /// <summary>
+    /// Clicks <paramref name="target"/> as a press and release at <paramref name="screenPoint"/> would, without
+    /// moving the pointer: the keyboard's and the gamepad's way of activating a focused spot.
+    /// </summary>
+    public void Activate(GameObject target, Vector2 screenPoint)
+    {
+        var data = new PointerEventData(_world, 0) { Position = screenPoint, PressPosition = screenPoint };
+        EventExecutor.Execute<IPointerClickHandler>(target, h => h.OnPointerClick(data));
+    }
+
     /// <summary>
     /// Makes <paramref name="go"/> the selected object (null: none): the old one gets <see cref="IDeselectHandler"/>,
     /// the new one <see cref="ISelectHandler"/>.
@@ -113,12 +145,25 @@ public sealed class PointerInput : IWorldFeature<PointerInput>
         _keysDown.Clear();
         _keysUp.Clear();
         _typed.Clear();
+        _pad.BeginFrame();
         ScrollDelta = 0;
         PointerDelta = Vector2.Zero;
 
         var moved = false;
-        foreach (var e in _world.Feature<InputFeed>().Drain())
+        foreach (var raw in _world.Feature<InputFeed>().Drain())
         {
+            if (Received is { } received)
+            {
+                try { received(raw); }
+                catch (Exception ex) { _world.Log.Exception(ex); }
+            }
+
+            // The gamepad's A is the primary button at the pointer and B the back key; the rest is read from Pad.
+            var e = raw.Kind switch
+            {
+                RawInputKind.PadDown or RawInputKind.PadUp or RawInputKind.PadStick => _pad.Apply(raw, HasPointer ? PointerPosition : ScreenCentre),
+                _ => raw,
+            };
             switch (e.Kind)
             {
                 case RawInputKind.PointerMove:
@@ -158,6 +203,12 @@ public sealed class PointerInput : IWorldFeature<PointerInput>
                     EventExecutor.Execute<IKeyInputHandler>(SelectedObject, h => h.OnKeyInput(e));
                     break;
             }
+        }
+
+        if (_pad.PointerStep(_world.Clock.UnscaledDeltaTime, HasPointer ? PointerPosition : ScreenCentre) is { } padPointer)
+        {
+            MoveTo(padPointer);
+            moved = true;
         }
 
         // Objects may have appeared or gone under a still pointer: refresh enter/exit once a frame.

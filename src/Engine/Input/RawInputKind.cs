@@ -10,4 +10,13 @@ public enum RawInputKind
     KeyUp,
     Text,
     Scroll,
+
+    /// <summary>A gamepad button went down; <see cref="RawInputEvent.Pad"/> names it.</summary>
+    PadDown,
+
+    /// <summary>A gamepad button came up.</summary>
+    PadUp,
+
+    /// <summary>The left stick's new deflection, each axis -1..1 (x right, y down), in <see cref="RawInputEvent.ScreenPosition"/>.</summary>
+    PadStick,
 }

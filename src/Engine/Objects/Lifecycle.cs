@@ -6,6 +6,8 @@ namespace Nightferry.Engine.Objects;
 /// <summary>
 /// Runs the component callbacks of one world in the documented order (see <see cref="Component"/>).
 /// Per-frame lists hold only components whose type overrides the callback, in the order they were enabled.
+/// Callbacks reached from outside a frame (an object activated, a component added or destroyed) run with
+/// their world as <see cref="World.Current"/>, as those inside a frame do.
 /// </summary>
 internal sealed class Lifecycle
 {
@@ -41,6 +43,7 @@ internal sealed class Lifecycle
     {
         var now = go.ActiveInHierarchy;
         if (now == wasActive) return;
+        using var current = _world.Enter();
         if (now) Activate(go);
         else Deactivate(go);
     }
@@ -48,6 +51,7 @@ internal sealed class Lifecycle
     public void OnComponentAdded(GameObject go, Component c)
     {
         if (!go.ActiveInHierarchy) return;
+        using var current = _world.Enter();
         if (!c.Created)
         {
             c.Created = true;
@@ -59,6 +63,7 @@ internal sealed class Lifecycle
 
     public void OnComponentEnabledChanged(Component c)
     {
+        using var current = _world.Enter();
         if (c.Enabled) Enable(c);
         else Disable(c);
     }
@@ -95,6 +100,7 @@ internal sealed class Lifecycle
     public void DestroyNow(GameObject go)
     {
         if (go.IsDestroyed) return;
+        using var current = _world.Enter();
         if (go.ActiveInHierarchy) Deactivate(go);
         var objects = new List<GameObject>();
         CollectAll(go, objects);

@@ -8,9 +8,17 @@ namespace Nightferry.Engine.Objects;
 /// One running game: the object tree, the clocks, the log and the per-world engine modules. All of it
 /// runs on the thread that calls <see cref="Step"/>. Tests make one world each and drive it with a
 /// <see cref="HeadlessDriver"/>; the desktop program drives one from its window loop.
+///
+/// <see cref="Current"/> is the world whose work runs on the calling thread: set for the length of a
+/// frame, of a lifecycle callback (an object activated or destroyed outside a frame) and of an
+/// <see cref="Enter"/> scope. Game code that is reached through a static name (a holder kept for
+/// content and callers) reads its per-world state through it; nothing else in the engine needs it.
 /// </summary>
 public sealed class World
 {
+    [ThreadStatic] private static World? _current;
+    [ThreadStatic] private static List<World>? _entered;
+
     private readonly List<GameObject> _roots = new();
     private readonly Dictionary<Type, object> _features = new();
     private readonly List<(FramePhase Phase, int Order, string Name, Action Tick)> _systems = new();
@@ -46,6 +54,46 @@ public sealed class World
     public event Action? Quitting;
 
     public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>The world running on this thread (see the class notes); null outside every frame and scope.</summary>
+    public static World? Current => _current;
+
+    /// <summary>
+    /// Makes this world <see cref="Current"/> on this thread until the scope is disposed, on the same
+    /// thread; then the world entered before it is current again, whatever order scopes end in. For work
+    /// outside a frame: booting, a test calling game code directly. Entering the current world costs nothing.
+    /// </summary>
+    public CurrentScope Enter()
+    {
+        if (ReferenceEquals(_current, this)) return default;
+        (_entered ??= new List<World>()).Add(this);
+        _current = this;
+        return new CurrentScope(this, Environment.CurrentManagedThreadId);
+    }
+
+    /// <summary>Ends an <see cref="Enter"/>: the world stops being current unless it was entered again.</summary>
+    public readonly struct CurrentScope : IDisposable
+    {
+        private readonly World? _world;
+        private readonly int _thread;
+
+        internal CurrentScope(World world, int thread)
+        {
+            _world = world;
+            _thread = thread;
+        }
+
+        public void Dispose()
+        {
+            if (_world is null) return;
+            if (Environment.CurrentManagedThreadId != _thread)
+                throw new InvalidOperationException("a world's scope must end on the thread it began on");
+            var entered = _entered!;
+            var at = entered.LastIndexOf(_world);
+            if (at >= 0) entered.RemoveAt(at);
+            _current = entered.Count > 0 ? entered[^1] : null;
+        }
+    }
 
     /// <summary>The per-world instance of an engine module, created on first use.</summary>
     public T Feature<T>() where T : class, IWorldFeature<T>
@@ -131,7 +179,8 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
     public void Step(double realDelta)
     {
-        using var stepping = Reactive.ReactiveFailures.Stepping(this);
+        using var current = Enter();
+        Reactive.ReactiveFailures.Stepped(this);
         Clock.Advance(realDelta);
         RunSystems(FramePhase.EarlyUpdate);
         Lifecycle.RunStarts();

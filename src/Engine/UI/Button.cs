@@ -13,4 +13,6 @@ public sealed class Button : Selectable, IPointerClickHandler
         if (eventData.Button != 0 || !IsActiveAndEnabled || !IsInteractable()) return;
         OnClick.Invoke();
     }
+
+    public bool ReactsToClick => IsInteractable();
 }

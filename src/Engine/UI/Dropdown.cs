@@ -121,6 +121,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         }
     }
 
+    public bool ReactsToClick => IsInteractable();
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != 0 || !IsActiveAndEnabled || !IsInteractable()) return;

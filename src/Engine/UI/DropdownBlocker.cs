@@ -9,4 +9,7 @@ internal sealed class DropdownBlocker : Component, IPointerClickHandler
     public Dropdown? Owner { get; set; }
 
     public void OnPointerClick(PointerEventData eventData) => Owner?.Hide();
+
+    // Only a way out of the open list: no hover cursor, no focus stop.
+    public bool ReactsToClick => false;
 }

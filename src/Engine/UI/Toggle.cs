@@ -46,6 +46,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
+    public bool ReactsToClick => IsInteractable();
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != 0 || !IsActiveAndEnabled || !IsInteractable()) return;

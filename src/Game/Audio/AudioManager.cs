@@ -4,6 +4,7 @@ using Nightferry.Engine.Content;
 using Nightferry.Engine.Injection;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Preferences;
+using Nightferry.Game.Core;
 
 namespace Nightferry.Game.Audio;
 
@@ -21,8 +22,6 @@ namespace Nightferry.Game.Audio;
 public sealed partial class AudioManager : Component
 {
     private const float SweepInterval = 0.3f;
-
-    private static AudioManager? registered;
 
     [Inject] private PreferenceStore _prefs = null!;
 
@@ -51,15 +50,15 @@ public sealed partial class AudioManager : Component
     [ContentIgnore] public float timer;
 
     /// <summary>
-    /// The manager every caller uses: the first one created while no other was alive. It stays registered
-    /// until it is destroyed or its world quits; a manager created meanwhile works but is not reachable here.
+    /// The manager every caller in the current world uses: the first one created there while no other was
+    /// alive. It stays registered until it is destroyed or its world quits; a manager created meanwhile
+    /// works but is not reachable here.
     /// </summary>
     public static AudioManager instance =>
-        TryGetInstance(out var manager)
-            ? manager
-            : throw new InvalidOperationException("no AudioManager is alive; the audio manager's object must be created before anything plays a sound");
+        Of(RunningWorld.Get(nameof(AudioManager))) ?? throw new InvalidOperationException(
+            "no AudioManager is alive; the audio manager's object must be created before anything plays a sound");
 
-    /// <summary>True while a live manager is registered.</summary>
+    /// <summary>True while a live manager is registered in the current world.</summary>
     public static bool HasInstance => TryGetInstance(out _);
 
     /// <summary>The effect volume preference, 0 to 1 (1 while nothing is stored). Writing it does not touch the players.</summary>
@@ -102,17 +101,32 @@ public sealed partial class AudioManager : Component
 
     protected override void OnCreated()
     {
-        if (!HasInstance) registered = this;
+        var registry = World.Feature<Registry>();
+        if (Of(World) is null) registry.Registered = this;
     }
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(registered, this)) registered = null;
+        var registry = World.Feature<Registry>();
+        if (ReferenceEquals(registry.Registered, this)) registry.Registered = null;
     }
 
+    /// <summary>The registered manager of the current world; false when none is alive or no world is running.</summary>
     public static bool TryGetInstance(out AudioManager manager)
     {
-        manager = registered!;
-        return registered is { IsDestroyed: false } live && !live.World.QuitRequested;
+        manager = (World.Current is { } world ? Of(world) : null)!;
+        return manager is not null;
+    }
+
+    /// <summary>The registered manager of <paramref name="world"/> while it is alive and the world is not quitting; else null.</summary>
+    public static AudioManager? Of(World world) =>
+        world.Feature<Registry>().Registered is { IsDestroyed: false } live && !world.QuitRequested ? live : null;
+
+    /// <summary>The manager one world's callers use.</summary>
+    private sealed class Registry : IWorldFeature<Registry>
+    {
+        public AudioManager? Registered { get; set; }
+
+        public static Registry Create(World world) => new();
     }
 }

@@ -12,6 +12,9 @@ public static class ClipNumbers
     /// <summary>An item is used on a scene object.</summary>
     public const int UseKey = 1;
 
+    /// <summary>A wrong answer or a refused move in a puzzle.</summary>
+    public const int WrongAnswer = 2;
+
     /// <summary>A key of a code lock is pressed.</summary>
     public const int CodeLockEntry = 3;
 
@@ -19,6 +22,9 @@ public static class ClipNumbers
     public const int Button = 4;
 
     public const int OpenWoodenDoor = 5;
+
+    /// <summary>A puzzle is solved.</summary>
+    public const int Solved = 8;
 
     public const int Screw = 6;
 

@@ -20,15 +20,18 @@ namespace Nightferry.Game.Boot;
 /// </summary>
 public sealed class GameBoot : IDisposable
 {
-    public const int StartSceneIndex = 0;
-    public const int LoadingSceneIndex = 1;
-    public const int GameSceneIndex = 2;
+    public const int StartSceneIndex = SceneIndex.Start;
+    public const int LoadingSceneIndex = SceneIndex.Loading;
+    public const int GameSceneIndex = SceneIndex.Game;
 
     /// <summary>Name of the persistent root holding the message boxes.</summary>
     public const string DialogLayerName = "Dialogs";
 
     /// <summary>The message boxes every run can show.</summary>
     public static readonly IReadOnlyList<string> DialogTemplates = ["ui/one-choice-message.yaml", "ui/two-choice-message.yaml"];
+
+    /// <summary>The pointing helpers' layer (hover label, hotspot reveal, keyboard focus), above everything.</summary>
+    public const string PointingLayerKey = "ui/pointing.yaml";
 
     /// <summary>Content key of the audio manager with its clip list.</summary>
     public const string AudioManagerKey = "AudioManager";
@@ -67,19 +70,16 @@ public sealed class GameBoot : IDisposable
         var scenes = world.Scenes();
         if (scenes.Count != 0) throw new InvalidOperationException($"the game's engine scenes must be the world's first ({scenes.Count} are listed already)");
 
-        // A new run: the static holders start empty.
-        ReferenceHandler.Reset();
-        ReferenceHandler.Broker = world.Broker();
-        TempParameter.Reset();
-        DontDestroyOnLoadScript.isHave = false;
-        StartSceneManager.LoadingProgress = null;
-
-        var assets = world.Assets().UseSource(content).UseTypes(ContentTypes());
+        // The services' construction and initialisation may reach the static holders, which read the
+        // world being booted.
+        using var current = world.Enter();
+        // Content bundles are mounted over the game's own content as they load.
+        var assets = world.Assets().UseSource(new LayeredContentSource(content)).UseTypes(ContentTypes());
         var installer = assets.Library.Load<GameSettingsInstaller>(GameSettingsInstaller.Address);
         var binder = new ServiceBinder();
         installer.InstallBindings(binder, world, dataFolder, device, wallClock ?? TimeProvider.System);
         var services = binder.Build(world);
-        services.Resolve<SaveHandler>().Loaded += loaded => ReferenceHandler.SaveHandler = loaded;
+        services.Resolve<SaveHandler>().Loaded += loaded => ReferenceHandler.Of(world).SaveHandler = loaded;
         var boot = new GameBoot(world, installer, services);
 
         // The audio manager plays from the title on and lives for the whole run.
@@ -92,6 +92,10 @@ public sealed class GameBoot : IDisposable
         world.DontDestroyOnLoad(dialogs);
         foreach (var key in DialogTemplates) world.Instantiate(assets.Library.Load<ObjectTemplate>(key), dialogs.Transform);
         scenes.SceneLoaded += _ => { if (!dialogs.IsDestroyed) dialogs.Transform.SetAsLastSibling(); };
+
+        var pointing = world.Instantiate(assets.Library.Load<ObjectTemplate>(PointingLayerKey));
+        world.DontDestroyOnLoad(pointing);
+        scenes.SceneLoaded += _ => { if (!pointing.IsDestroyed) pointing.Transform.SetAsLastSibling(); };
 
         foreach (var scene in EngineScenes) scenes.Add(scene);
         _ = world.Input();

@@ -14,6 +14,8 @@ using Nightferry.Game.Time;
 using Nightferry.Game.Inventory;
 using Nightferry.Game.Core;
 using Nightferry.Game.Commands;
+using Nightferry.Game.Updates;
+using Nightferry.Engine.Content;
 
 namespace Nightferry.Game.Boot;
 
@@ -40,10 +42,18 @@ public sealed class GameSettingsInstaller : DataAsset
 
     public ItemControll.Settings ItemControllSettings { get; set; } = new();
 
+    /// <summary>The content server; with no version URL (as shipped) no update is looked for.</summary>
+    public AssetBundleDownloadHandler.Settings AssetBundleSettings { get; set; } = new();
+
+    /// <summary>The content bundles the game loads once the content server has been asked.</summary>
+    public List<AssetBundleDownloadHandler.AssetBundleInfo> ContentBundles { get; set; } = new();
+
     /// <summary>
     /// Binds the services of the game in their order: language, command queue, message boxes, save store,
-    /// network time, game manager, inventory, analytics. The save file and the analytics events go to
-    /// <paramref name="dataFolder"/>; <paramref name="wallClock"/> stamps the analytics events.
+    /// network time, game manager, inventory, analytics, then content updates (the download service and
+    /// the game's use of it), whose start-up needs the save store's. The save file, the analytics events
+    /// and the bundle cache go to <paramref name="dataFolder"/>; <paramref name="wallClock"/> stamps the
+    /// analytics events. Bundles are mounted over the world's content when it is layered.
     /// </summary>
     public void InstallBindings(ServiceBinder binder, World world, UserDataFolder dataFolder, DeviceInfo device, TimeProvider wallClock)
     {
@@ -64,6 +74,15 @@ public sealed class GameSettingsInstaller : DataAsset
             .Bind<GameManager>(GameSettings)
             .Bind<ItemControll>(ItemControllSettings)
             .Bind<AnalyticsController>(dataFolder.GetFile(AnalyticsFileName), device.DeviceId, wallClock, world.Log);
+
+        // Built-in bundle copies are part of the game's own content, under any mounted bundle.
+        var content = world.Assets().Source;
+        var builtIn = content is LayeredContentSource layered ? layered.Below : content;
+        var cache = new BundleCache(Path.Combine(dataFolder.Path, BundleCache.FolderName), builtIn);
+        binder
+            .Bind<AssetBundleDownloadHandler>(AssetBundleSettings, cache)
+            .Bind<ContentUpdates>(ContentBundles);
+        if (content is LayeredContentSource mountable) binder.BindInstance(mountable, initialize: false);
 
         binder.BindInstance(preferences);
 

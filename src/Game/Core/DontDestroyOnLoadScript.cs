@@ -8,18 +8,31 @@ namespace Nightferry.Game.Core;
 /// </summary>
 public sealed class DontDestroyOnLoadScript : Component
 {
-    /// <summary>True once the run's persistent object exists.</summary>
-    public static bool isHave { get; set; }
+    /// <summary>True once the current world's persistent object exists.</summary>
+    public static bool isHave
+    {
+        get => RunningWorld.Feature<Kept>(nameof(DontDestroyOnLoadScript)).IsHave;
+        set => RunningWorld.Feature<Kept>(nameof(DontDestroyOnLoadScript)).IsHave = value;
+    }
 
     protected override void OnCreated()
     {
-        if (isHave)
+        var kept = World.Feature<Kept>();
+        if (kept.IsHave)
         {
             World.Destroy(GameObject);
             return;
         }
 
         World.DontDestroyOnLoad(GameObject);
-        isHave = true;
+        kept.IsHave = true;
+    }
+
+    /// <summary>Whether one world's persistent object exists.</summary>
+    private sealed class Kept : IWorldFeature<Kept>
+    {
+        public bool IsHave { get; set; }
+
+        public static Kept Create(World world) => new();
     }
 }

@@ -26,6 +26,7 @@ public sealed partial class GameManager : IInitializable
     private readonly World _world;
     private NumericalSettings? _numSettings;
     private SceneSettings? _sceneSettings;
+    private readonly List<SceneInfo> _addedScenes = new();
     private ItemSettings? _itemSettings;
     [Inject] private SaveHandler _sh = null!;
     [Inject] private CommandHandler _ch = null!;
@@ -52,12 +53,21 @@ public sealed partial class GameManager : IInitializable
     public TimeHandler TimeHandler => _th;
 
     /// <summary>
-    /// The saved ID of the current scene; the default scene's ID while none is saved. Setting it keeps the
-    /// value in memory; it reaches the file with the next commit.
+    /// The saved ID of the current scene; the default scene's ID while none is saved. A saved ID the game
+    /// cannot enter (no such scene, or one without a template) is reported and dropped, so the game always
+    /// starts in a room. Setting it keeps the value in memory; it reaches the file with the next commit.
     /// </summary>
     public string CurrentSceneID
     {
-        get => _sh.GetValue(_settings.CurrentSceneID!, Scenes.DefaultScene?.ID ?? "");
+        get
+        {
+            var fallback = Scenes.DefaultScene?.ID ?? "";
+            var id = _sh.GetValue(_settings.CurrentSceneID!, fallback);
+            if (id == fallback || GetSceneInfo(id)?.SceneTemplateRef is { IsSet: true }) return id;
+            _sh.DiscardUnusableValue(_settings.CurrentSceneID!, $"names the scene '{id}', which the game cannot enter");
+            return fallback;
+        }
+
         set => _sh.SetValue(_settings.CurrentSceneID!, value, SaveImmediately: false);
     }
 
@@ -80,9 +90,11 @@ public sealed partial class GameManager : IInitializable
         _ch.ExecuteCommandInFreeQueue(all, CommandHandler.ExecuteType.AddToQueue, InitTitle);
     }
 
-    /// <summary>The first scene whose ID is <paramref name="id"/> (ordinal), or null.</summary>
+    /// <summary>The first scene whose ID is <paramref name="id"/> (ordinal), or null; scenes added by content updates come first.</summary>
     public SceneInfo? GetSceneInfo(string id)
     {
+        foreach (var info in _addedScenes)
+            if (string.Equals(info.ID, id, StringComparison.Ordinal)) return info;
         foreach (var info in Scenes.sceneInfos)
             if (info is not null && string.Equals(info.ID, id, StringComparison.Ordinal)) return info;
         return null;
@@ -105,6 +117,19 @@ public sealed partial class GameManager : IInitializable
             var handle = _world.Assets().LoadAsync(template);
             return _world.Rx().WaitUntil(() => handle.IsDone).Select(_ => handle.Result);
         });
+    }
+
+    /// <summary>
+    /// Makes scenes that arrived after start-up (a content update) known, ahead of the authored ones: each
+    /// replaces an earlier added scene of the same ID and hides an authored one.
+    /// </summary>
+    public void AddSceneInfos(IEnumerable<SceneInfo> infos)
+    {
+        foreach (var info in infos)
+        {
+            _addedScenes.RemoveAll(added => string.Equals(added.ID, info.ID, StringComparison.Ordinal));
+            _addedScenes.Add(info);
+        }
     }
 
     /// <summary>Every item of the item settings, in authored order.</summary>

@@ -1,48 +1,48 @@
 using Nightferry.Engine.Messaging;
+using Nightferry.Engine.Objects;
 using Nightferry.Game.Lang;
 using Nightferry.Game.Save;
-using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Core;
 
 /// <summary>
 /// How code the container does not create (data assets such as checkpoints, phone content records)
-/// reaches the running game's save store, language service and message broker. Set during start-up and
-/// kept for the run; a new run (<see cref="GameBoot"/>) clears them first. Each game runs its logic on one
-/// thread, so the references are per thread: worlds on other threads (parallel tests) keep their own.
+/// reaches the running game's save store, language service and message broker. The references belong to
+/// the current world (<see cref="RunningWorld"/>); <see cref="Of"/> reaches those of a given world.
+/// Outside a running world the references read as not set (null), so texts read by a tool fall back to
+/// their authored Chinese; setting one there is an error.
 /// </summary>
 public static class ReferenceHandler
 {
-    [ThreadStatic] private static SaveHandler? _saveHandler;
-    [ThreadStatic] private static GameLanguageManager? _gameLanguageManager;
-    [ThreadStatic] private static MessageBroker? _broker;
-
-    /// <summary>The save store, set once its start-up load has completed; null before.</summary>
+    /// <summary>The save store, set once its start-up load has completed; null before (and outside a running world).</summary>
     public static SaveHandler? SaveHandler
     {
-        get => _saveHandler;
-        set => _saveHandler = value;
+        get => World.Current?.Feature<References>().SaveHandler;
+        set => Current.SaveHandler = value;
     }
 
-    /// <summary>The language service, set by its initialisation; null before.</summary>
+    /// <summary>The language service, set by its initialisation; null before (and outside a running world).</summary>
     public static GameLanguageManager? GameLanguageManager
     {
-        get => _gameLanguageManager;
-        set => _gameLanguageManager = value;
+        get => World.Current?.Feature<References>().GameLanguageManager;
+        set => Current.GameLanguageManager = value;
     }
 
     /// <summary>The world's message broker, on which data assets publish their messages.</summary>
-    public static MessageBroker? Broker
-    {
-        get => _broker;
-        set => _broker = value;
-    }
+    public static MessageBroker Broker => RunningWorld.Get(nameof(ReferenceHandler)).Broker();
 
-    /// <summary>Forgets every reference; for the start of a run.</summary>
-    public static void Reset()
+    /// <summary>The references of <paramref name="world"/>.</summary>
+    public static References Of(World world) => world.Feature<References>();
+
+    private static References Current => RunningWorld.Feature<References>(nameof(ReferenceHandler));
+
+    /// <summary>One world's references.</summary>
+    public sealed class References : IWorldFeature<References>
     {
-        SaveHandler = null;
-        GameLanguageManager = null;
-        Broker = null;
+        public SaveHandler? SaveHandler { get; set; }
+
+        public GameLanguageManager? GameLanguageManager { get; set; }
+
+        public static References Create(World world) => new();
     }
 }

@@ -1,5 +1,4 @@
 using Nightferry.Engine.Assets;
-using Nightferry.Game.Core;
 
 namespace Nightferry.Game.Lang;
 
@@ -8,6 +7,6 @@ public sealed class LanguageHolder : DataAsset
 {
     public string key { get; set; } = "";
 
-    /// <summary>The running game's current table's text for <see cref="key"/>; empty while no table is in place.</summary>
-    public string Text => ReferenceHandler.GameLanguageManager?.Session.Text(key) ?? "";
+    /// <summary>The current table's text for <see cref="key"/> in the world running now; empty while no table is in place.</summary>
+    public string Text => LanguageManager.CurrentOrNull?.Text(key) ?? "";
 }

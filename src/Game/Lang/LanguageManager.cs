@@ -5,18 +5,19 @@ using R3;
 namespace Nightferry.Game.Lang;
 
 /// <summary>
-/// The language service as code without a world sees it: the running game's <see cref="LanguageSession"/>,
-/// reached through <see cref="ReferenceHandler"/>. Components, which know their world, use <see cref="Of"/>
-/// so two worlds never share a language.
+/// The language service as code without a world sees it: the <see cref="LanguageSession"/> of the world
+/// running now. Components, which know their world, use <see cref="Of"/>.
 /// </summary>
 public static class LanguageManager
 {
     /// <summary>The languages of <paramref name="world"/>.</summary>
     public static LanguageSession Of(World world) => world.Feature<LanguageSession>();
 
-    /// <summary>The running game's languages; only once the language service is initialised.</summary>
-    public static LanguageSession Session => ReferenceHandler.GameLanguageManager?.Session
-        ?? throw new InvalidOperationException("the language service is not initialised (ReferenceHandler.GameLanguageManager is not set)");
+    /// <summary>The languages of the world running now (during a frame or a component callback).</summary>
+    public static LanguageSession Session => Of(RunningWorld.Get(nameof(LanguageManager)));
+
+    /// <summary>The languages of the world running now, or null outside a running world (a tool reading content).</summary>
+    public static LanguageSession? CurrentOrNull => World.Current is { } world ? Of(world) : null;
 
     /// <summary>Every completed switch, with the <c>LanguageName</c> that became current; no replay.</summary>
     public static Observable<string> OnLanguageChange => Session.OnLanguageChange;

@@ -30,6 +30,8 @@ public sealed class LanguageSession : IWorldFeature<LanguageSession>
     private readonly List<IPictureHolder> _pictures = new();
     private readonly Dictionary<(IPictureHolder, string), AssetHandle<Sprite>> _preloaded = new();
     private AssetHandle<LanguageTable>? _tableHandle;
+    private LanguageTable? _source;
+    private bool _sourceRead;
     private bool _configLoading;
 
     private LanguageSession(World world) => _world = world;
@@ -75,6 +77,33 @@ public sealed class LanguageSession : IWorldFeature<LanguageSession>
 
     /// <summary>The current table's text for <paramref name="key"/>, or <paramref name="fallback"/> while no table is in place.</summary>
     public string Text(string key, string fallback) => CurrentTable?.FindValue(key) ?? fallback;
+
+    /// <summary>
+    /// A text of the system's own in the current language: <paramref name="text"/> is looked up among the
+    /// first language's texts (the Chinese texts code and content are written with) and its key's text in
+    /// the current table returned; a text the first table lacks is returned as it is (a player's name, a
+    /// number).
+    /// </summary>
+    public string Localise(string text)
+    {
+        if (CurrentTable is not { } table || text.Length == 0 || Source() is not { } source || ReferenceEquals(table, source)) return text;
+        var key = source.FindKey(text);
+        return key == LanguageTable.MissingKey ? text : table.FindValue(key);
+    }
+
+    // The first language's table is the index from the system's own (Chinese) texts to their keys. It is
+    // read once from the content library, which keeps it, outside the loader's count of held tables.
+    private LanguageTable? Source()
+    {
+        if (_sourceRead || Config is null) return _source;
+        _sourceRead = true;
+        try { _source = _world.Assets().Library.Load<LanguageTable>(Config.TableList[0].TableName); }
+        catch (Exception ex) when (ex is Nightferry.Engine.Content.ContentException or IOException) { _world.Log.Exception(ex); }
+        return _source;
+    }
+
+    /// <summary>An interface text named by code in the current language; its Chinese text while no table is in place.</summary>
+    public string Text(InterfaceText text) => CurrentTable?.FindValue(text.Key) ?? text.Chinese;
 
     /// <summary>A story text in the current language (its Chinese text while no language is current).</summary>
     public string Text(MultiLanguageText text) => text.In(Current?.Culture);

@@ -24,11 +24,16 @@ internal sealed class LocalisedPicture
     /// <summary>The picture shown now, or null before the first load arrived.</summary>
     public Sprite? Sprite => _held?.Result;
 
-    /// <summary>Loads the current language's <paramref name="name"/> for <paramref name="widget"/>; a switch's preloaded copy is taken at once.</summary>
+    /// <summary>
+    /// Loads the current language's <paramref name="name"/> for <paramref name="widget"/>; a switch's
+    /// preloaded copy is taken at once. Nothing happens while no language is current.
+    /// </summary>
     public void Load(IPictureHolder holder, string name, Func<Image?> widget)
     {
         var world = _owner.World;
         var languages = LanguageManager.Of(world);
+        // Before the first language is in place the authored picture shows; the first switch brings the copy.
+        if (languages.Current is null) return;
         var key = languages.PictureKey(name);
         var handle = languages.TakePreloaded(holder, key) ?? world.Assets().LoadAsync<Sprite>(key);
         handle.Completed += loaded =>

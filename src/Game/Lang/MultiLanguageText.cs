@@ -1,4 +1,3 @@
-using Nightferry.Game.Core;
 
 namespace Nightferry.Game.Lang;
 
@@ -14,8 +13,8 @@ public sealed class MultiLanguageText
 
     public string English { get; set; } = "";
 
-    /// <summary>The text in the running game's current language.</summary>
-    public string Text => In(ReferenceHandler.GameLanguageManager?.Session.Current?.Culture);
+    /// <summary>The text in the current language of the world running now (its Chinese text outside one).</summary>
+    public string Text => In(LanguageManager.CurrentOrNull?.Current?.Culture);
 
     /// <summary>The text for a language's culture name ("en", "zh-Hans"); <c>中文</c> when it has none.</summary>
     public string In(string? culture) => Translation(culture) is { Length: > 0 } text ? text : 中文;

@@ -1,5 +1,4 @@
 using Nightferry.Engine.Platform;
-using Nightferry.Game.Core;
 
 namespace Nightferry.Game.Lang;
 
@@ -11,7 +10,7 @@ namespace Nightferry.Game.Lang;
 public static class langChange
 {
     private static SystemLanguage Language =>
-        ReferenceHandler.GameLanguageManager?.Session.FixedTextLanguage ?? SystemLanguage.Unknown;
+        LanguageManager.CurrentOrNull?.FixedTextLanguage ?? SystemLanguage.Unknown;
 
     public static string GetEachTipsText() => GetEachTipsText(Language);
 

@@ -63,8 +63,7 @@ public partial class Checkpoint : Condition
     }
 
     private SaveHandler Store => ReferenceHandler.SaveHandler
-        ?? throw new InvalidOperationException($"{this} is used before the save store is set up (ReferenceHandler.SaveHandler is not set)");
+        ?? throw new InvalidOperationException($"{this} is used before the save store is set up or outside a running world (ReferenceHandler.SaveHandler is not set)");
 
-    private MessageBroker Broker => ReferenceHandler.Broker
-        ?? throw new InvalidOperationException($"{this} is ticked before the message broker is set up (ReferenceHandler.Broker is not set)");
+    private static MessageBroker Broker => ReferenceHandler.Broker;
 }

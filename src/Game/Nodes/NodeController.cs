@@ -106,9 +106,11 @@ public sealed partial class NodeController : Component, IPointerClickHandler, IN
     /// Triggers the node: decides the branch now and hands its run to the command queue. With the default
     /// execution type a trigger while the line is busy is dropped.
     /// </summary>
-    public void CheckCompletion()
+    public void CheckCompletion() => Trigger(IsComplete);
+
+    private void Trigger(bool complete)
     {
-        var run = new NodeRun(this, IsComplete, commits: true);
+        var run = new NodeRun(this, complete, commits: true);
         _ch.ExecuteCommand(run, ExecuteType, CommandTitle, ExecuteQueueIndex);
     }
 
@@ -126,7 +128,23 @@ public sealed partial class NodeController : Component, IPointerClickHandler, IN
     {
         if (!NodeHasClickEvent || eventData.Button != 0) return;
         if (GameObject.GetComponent<Button>() is { Interactable: false }) return;
-        CheckCompletion();
+        var complete = IsComplete;
+        Trigger(complete);
+        // An item tried where it does not fit, on a node with nothing of its own to say: the UI answers.
+        if (!complete && IncompleteChildNodes.Count == 0 && GameObject.GetComponent<Checks.FocusItemCheck>() is { SelectedItem: { } tried })
+            World.Broker().Publish(new WrongItemMessage(this, tried));
+    }
+
+    /// <summary>A node reacts to clicks when it listens for them, its button (if any) is interactable and no <see cref="IClickGate"/> says no.</summary>
+    public bool ReactsToClick
+    {
+        get
+        {
+            if (!NodeHasClickEvent || GameObject.GetComponent<Button>() is { Interactable: false }) return false;
+            foreach (var c in GameObject.Components)
+                if (c is IClickGate { ReactsToClick: false } && c.Enabled) return false;
+            return true;
+        }
     }
 
     /// <summary>Reports entries that would be ignored, a node that runs itself, and a click event nothing can receive.</summary>

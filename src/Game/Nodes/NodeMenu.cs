@@ -19,6 +19,7 @@ public static class NodeMenu
     public const string TextCheck = "04-密码相关/文字检测";
     public const string ExcludeConditionCheck = "05-其他/排除条件检测";
     public const string CheckIDState = "05-其他/ID状态检测";
+    public const string SceneAvailableCheck = "05-其他/场景可进入检测";
 
     // Actions
     public const string ActivationAction = "01-物体操作/激活或隐藏物体";
@@ -43,6 +44,7 @@ public static class NodeMenu
     public const string StepAction = "08-其他常用/根据检测点进行步骤操作";
     public const string PlayAudioAction = "08-其他常用/播放音频";
     public const string NotebookUpdateAction = "08-其他常用/文字提示";
+    public const string GetElectricityAction = "08-其他常用/接通电源";
     public const string ShowFeedbackAction = "08-其他常用/显示反馈";
     public const string EventHookAction = "09-其他/挂载事件并触发";
     public const string ShowAchievementAction = "09-其他/添加成就弹窗";

@@ -1,3 +1,5 @@
+using Nightferry.Game.Core;
+
 namespace Nightferry.Game.Platform;
 
 /// <summary>
@@ -6,13 +8,14 @@ namespace Nightferry.Game.Platform;
 /// </summary>
 public sealed class AdCallbackListener
 {
+    private readonly CallbackDispatcher.TaskQueue _queue = CallbackDispatcher.QueueOf(RunningWorld.Get("an SDK listener"));
     private readonly Action<int, int, string>? _onAdCallback;
 
     public AdCallbackListener(Action<int, int, string>? onAdCallback) => _onAdCallback = onAdCallback;
 
     /// <summary>Called by the SDK, on any thread, for every advert event.</summary>
     public void onAdCallback(ISdkObject adType, ISdkObject adCallbackType, string eventType) =>
-        CallbackDispatcher.PostTask(() =>
+        _queue.Post(() =>
         {
             if (_onAdCallback is null) return;
             _onAdCallback(adType.Call<int>("getValue"), adCallbackType.Call<int>("getValue"), eventType);

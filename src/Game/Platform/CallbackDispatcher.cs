@@ -1,96 +1,113 @@
 using Nightferry.Engine.Logging;
 using Nightferry.Engine.Objects;
+using Nightferry.Game.Core;
 
 namespace Nightferry.Game.Platform;
 
 /// <summary>
 /// Runs work posted from other threads (SDK callbacks, plugins) on the main thread, in the frame after
-/// it was posted, in posting order. <see cref="PostTask"/> may be called from any thread; the lock is
-/// held only while tasks move from the pending list to the frame's list, never while they run.
-/// The pending list is shared: tasks posted before any dispatcher exists wait and run in the first
-/// frame of the first live one. The object survives scene loads.
+/// it was posted, in posting order. Each world has its own queue: a listener handed to the SDK takes the
+/// queue of the world it is made in (<see cref="QueueOf"/>, main thread) and posts to it from any thread;
+/// <see cref="PostTask"/> posts to the current world's. The lock is held only while tasks move
+/// from the pending list to the frame's list, never while they run. Tasks posted before the world's
+/// dispatcher exists wait and run in its first frame. The object survives scene loads.
 /// </summary>
 public sealed class CallbackDispatcher : Component
 {
-    private static readonly List<Action> postTasks = new();
-    private static readonly List<Action> executing = new();
-    private static CallbackDispatcher? instance;
-    private static World? hostWorld;
-
     /// <summary>
-    /// The live dispatcher, created in the bound world when there is none. Null when no world is bound
-    /// or it is quitting.
+    /// The current world's live dispatcher, created there when there is none. Null when the world is quitting.
     /// </summary>
-    public static CallbackDispatcher? Instance
+    public static CallbackDispatcher? Instance => In(RunningWorld.Get(nameof(CallbackDispatcher)));
+
+    /// <summary>Number of tasks waiting for the current world's next frame.</summary>
+    public static int PendingCount => RunningWorld.Feature<TaskQueue>(nameof(CallbackDispatcher)).PendingCount;
+
+    /// <summary>The live dispatcher of <paramref name="world"/>, created when there is none; null when the world is quitting. Main thread.</summary>
+    public static CallbackDispatcher? In(World world)
     {
-        get
-        {
-            if (instance is { IsDestroyed: false }) return instance;
-            instance = null;
-            if (hostWorld is null || hostWorld.QuitRequested) return null;
-            var go = hostWorld.CreateObject(nameof(CallbackDispatcher));
-            go.AddComponent<CallbackDispatcher>();
-            return instance;
-        }
+        var queue = world.Feature<TaskQueue>();
+        if (queue.Live is { IsDestroyed: false } live) return live;
+        queue.Live = null;
+        if (world.QuitRequested) return null;
+        var go = world.CreateObject(nameof(CallbackDispatcher));
+        go.AddComponent<CallbackDispatcher>();
+        return queue.Live;
     }
 
-    /// <summary>Number of tasks waiting for the next frame.</summary>
-    public static int PendingCount
-    {
-        get { lock (postTasks) return postTasks.Count; }
-    }
+    /// <summary>Queues <paramref name="task"/> for the current world's next frame. Does not create a dispatcher.</summary>
+    public static void PostTask(Action task) => RunningWorld.Feature<TaskQueue>(nameof(CallbackDispatcher)).Post(task);
 
-    /// <summary>Sets the world that <see cref="Instance"/> creates a dispatcher in.</summary>
-    public static void Bind(World world) => hostWorld = world;
-
-    /// <summary>Drops every pending task, the live dispatcher and the bound world (tests, restarts).</summary>
-    public static void Reset()
-    {
-        lock (postTasks) postTasks.Clear();
-        executing.Clear();
-        instance = null;
-        hostWorld = null;
-    }
-
-    /// <summary>Queues <paramref name="task"/> for the next frame. Any thread. Does not create a dispatcher.</summary>
-    public static void PostTask(Action task)
-    {
-        ArgumentNullException.ThrowIfNull(task);
-        lock (postTasks) postTasks.Add(task);
-    }
+    /// <summary>The task queue of <paramref name="world"/>; take it on the main thread, post to it from any.</summary>
+    public static TaskQueue QueueOf(World world) => world.Feature<TaskQueue>();
 
     protected override void OnCreated()
     {
         World.DontDestroyOnLoad(GameObject);
-        instance ??= this;
+        var queue = World.Feature<TaskQueue>();
+        queue.Live ??= this;
     }
 
     protected override void OnUpdate()
     {
-        if (instance != this) return; // a second dispatcher stays idle so tasks run once
-        lock (postTasks)
-        {
-            executing.AddRange(postTasks);
-            postTasks.Clear();
-        }
-
-        for (var i = 0; i < executing.Count; i++)
-        {
-            try { executing[i](); }
-            catch (Exception ex)
-            {
-                World.Log.Write(LogType.Error, $"{ex.GetType().Name}: {ex.Message} ({this})", ex.StackTrace ?? "");
-            }
-        }
-
-        executing.Clear();
+        var queue = World.Feature<TaskQueue>();
+        if (queue.Live != this) return; // a second dispatcher stays idle so tasks run once
+        queue.RunPending(World.Log, this);
     }
 
     protected override void OnDestroyed()
     {
-        if (instance != this) return;
-        lock (postTasks) postTasks.Clear();
-        executing.Clear();
-        instance = null;
+        var queue = World.Feature<TaskQueue>();
+        if (queue.Live != this) return;
+        queue.Clear();
+        queue.Live = null;
+    }
+
+    /// <summary>One world's pending tasks and live dispatcher.</summary>
+    public sealed class TaskQueue : IWorldFeature<TaskQueue>
+    {
+        private readonly List<Action> _pending = new();
+        private readonly List<Action> _executing = new();
+
+        internal CallbackDispatcher? Live { get; set; }
+
+        public int PendingCount
+        {
+            get { lock (_pending) return _pending.Count; }
+        }
+
+        public static TaskQueue Create(World world) => new();
+
+        /// <summary>Queues <paramref name="task"/> for the world's next frame. Any thread.</summary>
+        public void Post(Action task)
+        {
+            ArgumentNullException.ThrowIfNull(task);
+            lock (_pending) _pending.Add(task);
+        }
+
+        internal void Clear()
+        {
+            lock (_pending) _pending.Clear();
+            _executing.Clear();
+        }
+
+        internal void RunPending(EngineLog log, CallbackDispatcher runner)
+        {
+            lock (_pending)
+            {
+                _executing.AddRange(_pending);
+                _pending.Clear();
+            }
+
+            for (var i = 0; i < _executing.Count; i++)
+            {
+                try { _executing[i](); }
+                catch (Exception ex)
+                {
+                    log.Write(LogType.Error, $"{ex.GetType().Name}: {ex.Message} ({runner})", ex.StackTrace ?? "");
+                }
+            }
+
+            _executing.Clear();
+        }
     }
 }

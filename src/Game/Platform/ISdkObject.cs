@@ -3,7 +3,7 @@ namespace Nightferry.Game.Platform;
 /// <summary>
 /// An object on the SDK side answering calls by method name: the SDK's activity, a native advert, a
 /// bitmap, a boxed enum value. Ints, bools and strings go over as themselves; listener proxies go over
-/// as the proxy objects. The desktop build answers with <see cref="DesktopSdkActivity"/>.
+/// as the proxy objects. The desktop program binds its stand-in activity (src/Desktop/Platform).
 /// Called on the main thread.
 /// </summary>
 public interface ISdkObject

@@ -1,3 +1,5 @@
+using Nightferry.Game.Core;
+
 namespace Nightferry.Game.Platform;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Nightferry.Game.Platform;
 /// </summary>
 public class NativeAdListener
 {
+    private readonly CallbackDispatcher.TaskQueue _queue = CallbackDispatcher.QueueOf(RunningWorld.Get("an SDK listener"));
     private readonly Action<PyloSDKManager.NativeAdData>? _onAdShow;
     private readonly Action<int, string>? _onAdError;
 
@@ -16,12 +19,12 @@ public class NativeAdListener
     }
 
     /// <summary>Called by the SDK, on any thread, when the advert <paramref name="ad"/> is ready.</summary>
-    public void onAdShow(ISdkObject ad) => CallbackDispatcher.PostTask(() =>
+    public void onAdShow(ISdkObject ad) => _queue.Post(() =>
     {
         if (_onAdShow is null) return;
         _onAdShow(new PyloSDKManager.NativeAdData(ad));
     });
 
     /// <summary>Called by the SDK, on any thread, when no advert could be loaded.</summary>
-    public void onAdError(int code, string message) => CallbackDispatcher.PostTask(() => _onAdError?.Invoke(code, message));
+    public void onAdError(int code, string message) => _queue.Post(() => _onAdError?.Invoke(code, message));
 }

@@ -1,3 +1,5 @@
+using Nightferry.Game.Core;
+
 namespace Nightferry.Game.Platform;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Nightferry.Game.Platform;
 /// </summary>
 public sealed class OnRealNameCertificationListener
 {
+    private readonly CallbackDispatcher.TaskQueue _queue = CallbackDispatcher.QueueOf(RunningWorld.Get("an SDK listener"));
     private readonly Action<int>? _onCertificationSuccess;
     private readonly Action? _onCertificationFailed;
 
@@ -16,8 +19,8 @@ public sealed class OnRealNameCertificationListener
     }
 
     /// <summary>Called by the SDK, on any thread, with the certified player's age.</summary>
-    public void onCertificationSuccess(int age) => CallbackDispatcher.PostTask(() => _onCertificationSuccess?.Invoke(age));
+    public void onCertificationSuccess(int age) => _queue.Post(() => _onCertificationSuccess?.Invoke(age));
 
     /// <summary>Called by the SDK, on any thread, when certification failed or was refused.</summary>
-    public void onCertificationFailed() => CallbackDispatcher.PostTask(() => _onCertificationFailed?.Invoke());
+    public void onCertificationFailed() => _queue.Post(() => _onCertificationFailed?.Invoke());
 }

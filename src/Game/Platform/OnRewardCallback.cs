@@ -1,3 +1,5 @@
+using Nightferry.Game.Core;
+
 namespace Nightferry.Game.Platform;
 
 /// <summary>
@@ -6,10 +8,11 @@ namespace Nightferry.Game.Platform;
 /// </summary>
 public sealed class OnRewardCallback
 {
+    private readonly CallbackDispatcher.TaskQueue _queue = CallbackDispatcher.QueueOf(RunningWorld.Get("an SDK listener"));
     private readonly Action<string>? _onReward;
 
     public OnRewardCallback(Action<string>? onReward) => _onReward = onReward;
 
     /// <summary>Called by the SDK, on any thread, when the reward <paramref name="id"/> is granted.</summary>
-    public void onReward(string id) => CallbackDispatcher.PostTask(() => _onReward?.Invoke(id));
+    public void onReward(string id) => _queue.Post(() => _onReward?.Invoke(id));
 }

@@ -1,46 +1,51 @@
+using Nightferry.Engine.Objects;
+using Nightferry.Game.Core;
+
 namespace Nightferry.Game.Platform;
 
 /// <summary>
 /// The game's only way into the publishing SDK: each operation calls the SDK activity's method of the
-/// same name. Static, as every caller reaches it without injection; <see cref="Bind(Func{ISdkObject?})"/>
-/// sets where the activity comes from and <see cref="Reset"/> forgets it (tests, restarts).
+/// same name. Static, as every caller reaches it without injection; the activity belongs to the current
+/// world (<see cref="RunningWorld"/>), set there by <see cref="Bind(World, Func{ISdkObject?})"/> at start-up.
 /// All operations run on the main thread and are synchronous; later answers come back through the
 /// listener proxies and <see cref="CallbackDispatcher"/>.
 /// </summary>
 public static partial class PyloSDKManager
 {
-    private static Func<ISdkObject?>? activityLookup;
-    private static ISdkObject? sdkActivity;
-
-    /// <summary>Sets the lookup that finds the running activity; it is asked once, on the first call.</summary>
-    public static void Bind(Func<ISdkObject?> lookup)
+    /// <summary>Sets the lookup that finds <paramref name="world"/>'s running activity; it is asked once, on the first call.</summary>
+    public static void Bind(World world, Func<ISdkObject?> lookup)
     {
-        activityLookup = lookup;
-        sdkActivity = null;
+        var binding = world.Feature<Binding>();
+        binding.Lookup = lookup;
+        binding.Activity = null;
     }
 
-    /// <summary>Binds an activity that already exists.</summary>
-    public static void Bind(ISdkObject activity) => Bind(() => activity);
+    /// <summary>Binds an activity that already exists to <paramref name="world"/>.</summary>
+    public static void Bind(World world, ISdkObject activity) => Bind(world, () => activity);
 
-    /// <summary>Forgets the activity and its lookup.</summary>
-    public static void Reset()
-    {
-        activityLookup = null;
-        sdkActivity = null;
-    }
-
-    /// <summary>The SDK activity, looked up on first use and kept.</summary>
+    /// <summary>The current world's SDK activity, looked up on first use and kept.</summary>
     public static ISdkObject Activity
     {
         get
         {
-            if (sdkActivity is not null) return sdkActivity;
-            if (activityLookup is null)
+            var binding = RunningWorld.Feature<Binding>(nameof(PyloSDKManager));
+            if (binding.Activity is not null) return binding.Activity;
+            if (binding.Lookup is null)
                 throw new InvalidOperationException("PyloSDKManager is not bound to an SDK activity; bind one at start-up");
-            sdkActivity = activityLookup()
+            binding.Activity = binding.Lookup()
                 ?? throw new InvalidOperationException("the SDK activity is not running yet (its Instance is empty)");
-            return sdkActivity;
+            return binding.Activity;
         }
+    }
+
+    /// <summary>Where one world's activity comes from.</summary>
+    private sealed class Binding : IWorldFeature<Binding>
+    {
+        public Func<ISdkObject?>? Lookup { get; set; }
+
+        public ISdkObject? Activity { get; set; }
+
+        public static Binding Create(World world) => new();
     }
 
     private static void Send(string method, params object?[] args) => Activity.Call(method, args);

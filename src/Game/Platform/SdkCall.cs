@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Nightferry.Game.Platform;
 
-/// <summary>One call the desktop SDK stand-in received: the method name and the arguments as passed.</summary>
+/// <summary>One call an SDK object received (the desktop stand-in and test doubles log them): the method name and the arguments as passed.</summary>
 public sealed record SdkCall(string Method, IReadOnlyList<object?> Args)
 {
     /// <summary>The call as code would write it, e.g. <c>CustomEvent("shop", {item: "key"})</c>.</summary>

@@ -1,6 +1,7 @@
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Content;
 using Nightferry.Engine.Input;
+using Nightferry.Engine.Mathx;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Tweens;
 using Nightferry.Engine.UI;
@@ -8,75 +9,87 @@ using Nightferry.Engine.UI;
 namespace Nightferry.Game.Platform;
 
 /// <summary>
-/// An advertisement picture over a poster: a click on the poster fades it in over one second, the next
-/// click fades it out again. Only posters 2, 3 and 4 carry one (<see cref="sprites"/> 0 to 2); for any
-/// other <see cref="which"/> clicks are ignored. Clicks during a fade are ignored. The poster view tells it
-/// which poster shows and fades it away with the poster. The first one started is the world's
-/// <see cref="Of"/>. Main thread only.
+/// A poster that a click fades in (over 1 second) and the next click fades out again; clicks during a fade
+/// are dropped. <see cref="which"/> (2, 3 or 4) picks its picture from <see cref="sprites"/>; any other
+/// value leaves the poster inert. The first one started in a world registers itself.
 /// </summary>
 public sealed class ShowHidePosterADs : Component, IPointerClickHandler
 {
-    /// <summary>Seconds of the advert's fades.</summary>
     public const float FadeSeconds = 1f;
 
     public Image? AD { get; set; }
 
-    /// <summary>The advert pictures of posters 2, 3 and 4.</summary>
-    public Sprite?[] sprites { get; set; } = [];
+    [ContentIgnore] public bool isPlay { get; private set; }
 
-    /// <summary>The poster shown.</summary>
+    [ContentIgnore] public bool isShow { get; private set; }
+
+    /// <summary>Which poster: 2, 3 or 4.</summary>
     public int which { get; set; }
 
-    /// <summary>A fade is running.</summary>
-    [ContentIgnore]
-    public bool isPlay { get; set; }
+    /// <summary>The pictures of posters 2, 3 and 4.</summary>
+    public Sprite?[] sprites { get; set; } = new Sprite?[3];
 
-    /// <summary>The advert is shown.</summary>
-    [ContentIgnore]
-    public bool isShow { get; set; }
-
-    /// <summary>The overlay of <paramref name="world"/>, or null.</summary>
-    public static ShowHidePosterADs? Of(World world) =>
-        world.Feature<Registry>().First is { IsDestroyed: false } first ? first : null;
+    /// <summary>The poster registered in <paramref name="world"/>, or null.</summary>
+    public static ShowHidePosterADs? Of(World world) => world.Feature<Registration>().Current is { IsDestroyed: false } live ? live : null;
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (isPlay || AD is null) return;
-        var index = which - 2;
-        if (index < 0 || index > 2 || index >= sprites.Length) return;
-        AD.Sprite = sprites[index];
+        if (isPlay || AD is null || which is < 2 or > 4) return;
+        if (which - 2 < sprites.Length) AD.Sprite = sprites[which - 2];
         isPlay = true;
         if (isShow)
         {
-            AD.DoFade(0f, FadeSeconds).OnComplete(() =>
+            AD.DoFade(0f, FadeSeconds).SetLink(GameObject).OnComplete(() =>
             {
                 isShow = false;
                 AD.GameObject.SetActive(false);
                 isPlay = false;
             });
+            return;
         }
-        else
+
+        var c = AD.Color;
+        AD.Color = new Color(c.R, c.G, c.B, 0f);
+        AD.GameObject.SetActive(true);
+        AD.DoFade(1f, FadeSeconds).SetLink(GameObject).OnComplete(() =>
         {
-            AD.Alpha = 0f;
-            AD.GameObject.SetActive(true);
-            AD.DoFade(1f, FadeSeconds).OnComplete(() =>
-            {
-                isPlay = false;
-                isShow = true;
-            });
+            isPlay = false;
+            isShow = true;
+        });
+    }
+
+    /// <summary>
+    /// Fades the advert away over <paramref name="seconds"/> as its poster closes (a fade in progress counts
+    /// as running until then), then hides it and marks it not shown.
+    /// </summary>
+    public void FadeWithPoster(float seconds)
+    {
+        isPlay = true;
+        if (AD is null)
+        {
+            isPlay = false;
+            isShow = false;
+            return;
         }
+
+        AD.DoFade(0f, seconds).SetLink(GameObject).OnComplete(() =>
+        {
+            isPlay = false;
+            isShow = false;
+            AD.GameObject.SetActive(false);
+        });
     }
 
     protected override void OnStarted()
     {
-        var registry = World.Feature<Registry>();
-        if (registry.First is null or { IsDestroyed: true }) registry.First = this;
+        var registration = World.Feature<Registration>();
+        if (registration.Current is null || registration.Current.IsDestroyed) registration.Current = this;
     }
 
-    private sealed class Registry : IWorldFeature<Registry>
+    private sealed class Registration : IWorldFeature<Registration>
     {
-        public ShowHidePosterADs? First { get; set; }
+        public ShowHidePosterADs? Current { get; set; }
 
-        public static Registry Create(World world) => new();
+        public static Registration Create(World world) => new();
     }
 }

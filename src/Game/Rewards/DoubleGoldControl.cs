@@ -2,16 +2,18 @@ using Nightferry.Engine.Content;
 using Nightferry.Engine.Events;
 using Nightferry.Engine.Injection;
 using Nightferry.Engine.Objects;
+using Nightferry.Engine.Reactive;
 using Nightferry.Engine.UI;
 using Nightferry.Game.Platform;
 using Nightferry.Game.Save;
+using R3;
 
 namespace Nightferry.Game.Rewards;
 
 /// <summary>
 /// The double-gold offer: after a gold gain the player may watch an advert to receive the same amount
-/// again, or decline (an interstitial follows and the gold already given stays). One in the game;
-/// registers itself when first started.
+/// again, or decline (an interstitial follows and the gold already given stays). An offer left
+/// unanswered lapses after <see cref="offerSeconds"/>. One in the game; registers itself when first started.
 /// </summary>
 public sealed class DoubleGoldControl : Component
 {
@@ -33,9 +35,14 @@ public sealed class DoubleGoldControl : Component
     /// <summary>The key of the gold balance.</summary>
     public SQLIdHolder? goldID { get; set; }
 
+    /// <summary>Seconds an unanswered offer stays up (real time); 0 keeps it until answered.</summary>
+    public float offerSeconds { get; set; }
+
     /// <summary>The amount on offer.</summary>
     [ContentIgnore]
     public int goldCount { get; private set; }
+
+    private IDisposable? _lapse;
 
     /// <summary>The offer of <paramref name="world"/>, or null.</summary>
     public static DoubleGoldControl? Of(World world) => world.Registered<DoubleGoldControl>();
@@ -46,6 +53,10 @@ public sealed class DoubleGoldControl : Component
         goldCount = amount;
         if (count is not null) count.Value = "+" + Wallet.Decimal(amount);
         show.Invoke();
+        _lapse?.Dispose();
+        _lapse = offerSeconds > 0
+            ? World.Rx().WaitRealSeconds(offerSeconds).Subscribe(this, static (_, offer) => offer.Lapse())
+            : null;
     }
 
     /// <summary>The watch button: the advert pays <see cref="Reward"/>.</summary>
@@ -59,9 +70,18 @@ public sealed class DoubleGoldControl : Component
     {
         _tdc.OnEvent("双倍金币激励广告");
         Wallet.Write(_sh, goldID, this, nameof(goldID), Wallet.Read(_sh, goldID, this, nameof(goldID)) + goldCount);
-        Wallet.Notice(World, RewardTexts.GoldGained(2 * goldCount));
+        Wallet.Notice(World, RewardTexts.GoldGained(World, 2 * goldCount));
         hide.Invoke();
     }
 
     protected override void OnStarted() => this.Register();
+
+    protected override void OnDestroyed() => _lapse?.Dispose();
+
+    // An advert asked for from the offer still pays when it ends; only the banner goes.
+    private void Lapse()
+    {
+        _lapse = null;
+        hide.Invoke();
+    }
 }

@@ -184,6 +184,7 @@ public sealed class TipsInfoController : Component
         if (type == TipsbookType.Unlock)
         {
             lockGO?.SetActive(false);
+            foreach (var go in tipGO) go?.SetActive(true); // every page of this view is unlocked
         }
         else
         {
@@ -209,6 +210,7 @@ public sealed class TipsInfoController : Component
         currentIntID = Math.Clamp(currentIntID, 0, allTips.Count - 1);
         CheckPre(allTips[currentIntID], passed, new HashSet<TipsInfo>());
         startIntID = currentIntID;
+        World.Log.Log($"Tips book opens on page {currentIntID + 1}");
         RefreshUI();
     }
 

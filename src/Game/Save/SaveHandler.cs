@@ -115,7 +115,7 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
         _ch.ExecuteCommand(load, CommandHandler.ExecuteType.AddToQueue, InitTitle, 0);
     }
 
-    /// <summary>The value under <paramref name="id"/>, or <paramref name="defaultValue"/> when nothing is stored.</summary>
+    /// <summary>The value under <paramref name="id"/>, or <paramref name="defaultValue"/> when nothing (or a JSON null) is stored.</summary>
     public T GetValue<T>(SQLIdHolder id, T defaultValue) =>
         id.IsSystemData ? GetSystemData(id.ID, defaultValue) : GetTempData(id.ID, defaultValue, id.GroupID);
 
@@ -130,7 +130,7 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
     {
         var table = RequireSystemData();
         if (!table.TryGetValue(ID, out var text)) return defaultValue;
-        if (TryRead(text, out T value, out var problem)) return value;
+        if (TryRead(text, out T value, out var problem)) return value ?? defaultValue;
         table.Remove(ID);
         _systemDirty = true;
         _file.ReportUnusable($"value '{ID}' of '{_settings.SystemDataTableName}' cannot be read as {TypeName<T>()} ({problem}); its default is used");
@@ -156,7 +156,7 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
     {
         RequireSlot();
         if (!TempDataDic.TryGetValue(GroupId, out var group) || !group.TryGetValue(ID, out var text)) return defaultValue;
-        if (TryRead(text, out T value, out var problem)) return value;
+        if (TryRead(text, out T value, out var problem)) return value ?? defaultValue;
         group.Remove(ID);
         _tempDirty = true;
         _file.ReportUnusable($"value '{ID}' in group {GroupId} of '{SlotKey(CurrentTempSlotId!.Value)}' cannot be read as {TypeName<T>()} ({problem}); its default is used");

@@ -1,10 +1,14 @@
 using Nightferry.Engine.Assets;
+using Nightferry.Game.Lang;
 
 namespace Nightferry.Game.Save;
 
 /// <summary>One scene or close-up view; <see cref="IdHolder.ID"/> is the scene ID. The scene manager gives the fields their meaning.</summary>
 public class SceneInfo : IdHolder
 {
+    /// <summary>The name the caption shows, in every language; when empty the caption shows the asset's name.</summary>
+    public MultiLanguageText Title { get; set; } = new();
+
     /// <summary>The template instantiated for the scene; a scene without one cannot be entered.</summary>
     public TemplateRef? SceneTemplateRef { get; set; }
 

@@ -15,7 +15,7 @@ using Nightferry.Game.Nodes;
 using Nightferry.Game.Save;
 using R3;
 using Nightferry.Game.Commands;
-using Nightferry.Game.Boot;
+using Nightferry.Game.Startup;
 
 namespace Nightferry.Game.Scenes;
 
@@ -151,7 +151,7 @@ public sealed partial class GameSceneManager : Component, IActivationResetter, I
         var audio = AudioManager.instance;
         audio.StopLoopAudio(ClipNumbers.DeepAmbience);
         audio.StopLoopAudio(ClipNumbers.SceneAmbience);
-        World.Scenes().LoadScene(GameBoot.StartSceneIndex);
+        World.Scenes().LoadScene(SceneIndex.Start);
     }
 
     protected override void OnCreated()

@@ -11,7 +11,7 @@ internal static class SceneAudio
 {
     public static AudioManager? Of(World world)
     {
-        if (AudioManager.TryGetInstance(out var registered) && registered.World == world) return registered;
+        if (AudioManager.Of(world) is { } registered) return registered;
         foreach (var root in world.Roots)
             if (root.GetComponentInChildren<AudioManager>(includeInactive: true) is { IsDestroyed: false } found) return found;
         return null;

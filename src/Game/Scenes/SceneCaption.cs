@@ -12,8 +12,11 @@ public static class SceneCaption
     /// <summary>The value of <see cref="SceneIdPreference"/> while none is stored.</summary>
     public const string NoScene = "0";
 
-    /// <summary>The name of the scene's asset with every ASCII digit removed; other characters keep their order.</summary>
-    public static string DisplayName(SceneInfo info) => WithoutDigits(info.name);
+    /// <summary>
+    /// The scene's name in the current language (its <c>Title</c>, else the name of its asset) with every
+    /// ASCII digit removed; other characters keep their order.
+    /// </summary>
+    public static string DisplayName(SceneInfo info) => WithoutDigits(info.Title.中文.Length > 0 ? info.Title.Text : info.name);
 
     /// <summary><paramref name="text"/> without the characters '0' to '9'.</summary>
     public static string WithoutDigits(string text)

@@ -22,7 +22,7 @@ public sealed class StartSceneManager : Component
     public const string StartGameTitle = "StartGame";
 
     /// <summary>Build index of the scene preloaded here.</summary>
-    public const int LoadingSceneIndex = 1;
+    public const int LoadingSceneIndex = SceneIndex.Loading;
 
     [Inject] private CommandHandler _ch = null!;
     private IDisposable? _percentage;
@@ -30,8 +30,12 @@ public sealed class StartSceneManager : Component
     /// <summary>Shows the percentage while the start page is covered.</summary>
     public Text? InfoText { get; set; }
 
-    /// <summary>The pending, held-back load of the loading scene; null until "StartGame" has begun it.</summary>
-    public static SceneLoadOperation? LoadingProgress { get; set; }
+    /// <summary>The current world's pending, held-back load of the loading scene; null until "StartGame" has begun it.</summary>
+    public static SceneLoadOperation? LoadingProgress
+    {
+        get => RunningWorld.Feature<Preload>(nameof(LoadingProgress)).Load;
+        set => RunningWorld.Feature<Preload>(nameof(LoadingProgress)).Load = value;
+    }
 
     /// <summary>Covers the start page until everything is ready.</summary>
     public GameObject? InitPanel { get; set; }
@@ -56,7 +60,7 @@ public sealed class StartSceneManager : Component
         {
             var load = World.Scenes().LoadSceneAsync(LoadingSceneIndex);
             load.AllowSceneActivation = false;
-            LoadingProgress = load;
+            World.Feature<Preload>().Load = load;
             return World.Rx().WaitUntil(() => load.Progress >= 0.9);
         });
         _ch.ExecuteCommand(preload.OnComplete(UncoverWhenReady), CommandHandler.ExecuteType.WaitForAllActionDone, StartGameTitle, 0);
@@ -96,5 +100,13 @@ public sealed class StartSceneManager : Component
         var top = Transform.Parent?.GameObject ?? GameObject;
         foreach (var recorder in top.GetComponentsInChildren<ISavedActivation>(includeInactive: true))
             recorder.CheckActivation();
+    }
+
+    /// <summary>One world's preload of the loading scene.</summary>
+    private sealed class Preload : IWorldFeature<Preload>
+    {
+        public SceneLoadOperation? Load { get; set; }
+
+        public static Preload Create(World world) => new();
     }
 }

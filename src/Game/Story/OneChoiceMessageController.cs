@@ -1,4 +1,5 @@
 using Nightferry.Engine.UI;
+using Nightferry.Game.Lang;
 
 namespace Nightferry.Game.Story;
 
@@ -16,8 +17,9 @@ public sealed class OneChoiceMessageController
     public override void ShowMessage(MessageManager.IMessage imessage)
     {
         if (Showing || imessage is not MessageManager.OneChoiceMessage message) return;
-        MessageText!.Value = message.Message;
-        ButtonText!.Value = message.ChoiceTitle;
+        var languages = LanguageManager.Of(World);
+        MessageText!.Value = languages.Localise(message.Message);
+        ButtonText!.Value = languages.Localise(message.ChoiceTitle);
         Listen(Button!, message.ChoiceAction);
         Open();
     }

@@ -78,16 +78,7 @@ public sealed class PosterControl : Component
         poster.RaycastTarget = false;
         poster.Alpha = 1f;
 
-        if (ShowHidePosterADs.Of(World) is { AD: { } ad } overlay)
-        {
-            overlay.isPlay = true;
-            ad.DoFade(0f, time).OnComplete(() =>
-            {
-                overlay.isPlay = false;
-                overlay.isShow = false;
-                ad.GameObject.SetActive(false);
-            });
-        }
+        ShowHidePosterADs.Of(World)?.FadeWithPoster(time);
 
         _backdropFade = closeImage.DoFade(0f, time);
         _posterFade = poster.DoFade(0f, time).OnComplete(() =>
@@ -96,11 +87,6 @@ public sealed class PosterControl : Component
             closeImage.GameObject.SetActive(false);
             if (_hidUi) UIManager.Of(World)?.showUI();
             _hidUi = false;
-            if (ShowHidePosterADs.Of(World) is { } shown)
-            {
-                shown.isPlay = false;
-                shown.isShow = false;
-            }
         });
     }
 

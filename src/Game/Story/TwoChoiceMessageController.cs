@@ -1,4 +1,5 @@
 using Nightferry.Engine.UI;
+using Nightferry.Game.Lang;
 
 namespace Nightferry.Game.Story;
 
@@ -20,9 +21,10 @@ public sealed class TwoChoiceMessageController
     public override void ShowMessage(MessageManager.IMessage imessage)
     {
         if (Showing || imessage is not MessageManager.TwoChoiceMessage message) return;
-        MessageText!.Value = message.Message;
-        Button1Text!.Value = message.ChoiceATitle;
-        Button2Text!.Value = message.ChoiceBTitle;
+        var languages = LanguageManager.Of(World);
+        MessageText!.Value = languages.Localise(message.Message);
+        Button1Text!.Value = languages.Localise(message.ChoiceATitle);
+        Button2Text!.Value = languages.Localise(message.ChoiceBTitle);
         Listen(Button1!, message.ChoiceAAction);
         Listen(Button2!, message.ChoiceBAction);
         Open();

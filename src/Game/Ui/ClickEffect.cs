@@ -53,11 +53,20 @@ public sealed class ClickEffect : Component
             instance.GetComponentInChildren<ParticleSystem>()?.Play();
         }
 
-        World.Rx().WaitSeconds(time).Subscribe(_ => { }, World.Log.Exception, _ =>
+        // Each wait leaves the collection when it ends, so a long session of taps holds only the waits still running.
+        IDisposable? wait = null;
+        var ended = false;
+        wait = World.Rx().WaitSeconds(time).Subscribe(_ => { }, World.Log.Exception, _ =>
         {
+            ended = true;
+            if (wait is not null) _waits.Remove(wait);
             if (!instance.IsDestroyed) effectPool.Add(instance);
-        }).AddTo(_waits);
+        });
+        if (!ended) _waits.Add(wait);
     }
+
+    /// <summary>Waits of taps whose instance is still in use.</summary>
+    internal int WaitsRunning => _waits.Count;
 
     protected override void OnDestroyed() => _waits.Dispose();
 }

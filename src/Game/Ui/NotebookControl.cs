@@ -3,6 +3,7 @@ using Nightferry.Engine.Objects;
 using Nightferry.Engine.Reactive;
 using Nightferry.Engine.UI;
 using R3;
+using Nightferry.Game.Lang;
 
 namespace Nightferry.Game.Ui;
 
@@ -32,7 +33,7 @@ public sealed class NotebookControl : Component
     {
         if (isPlaying) return;
         isPlaying = true;
-        if (text is not null) text.Value = message;
+        if (text is not null) text.Value = LanguageManager.Of(World).Localise(message);
         notebookTips?.SetActive(true);
         _timer = World.Rx().WaitSeconds(ShowSeconds).Subscribe(static _ => { }, World.Log.Exception, _ =>
         {

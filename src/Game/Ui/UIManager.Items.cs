@@ -8,6 +8,7 @@ using Nightferry.Game.Nodes;
 using Nightferry.Game.Nodes.Actions;
 using Nightferry.Game.Save;
 using Nightferry.Game.Scenes;
+using Nightferry.Game.Lang;
 
 namespace Nightferry.Game.Ui;
 
@@ -87,8 +88,8 @@ public sealed partial class UIManager
 
         if (view.Feature is { ChildCount: > 0 } previous) World.Destroy(previous.GetChild(0).GameObject);
         SceneAudio.Play(World, ClipNumbers.PanelOpened);
-        if (view.Name is { } name) name.Value = item.Name.Text;
-        if (view.Description is { } description) description.Value = item.Description.Text;
+        if (view.Name is { } name) LocalisedText.Show(name, item.Name);
+        if (view.Description is { } description) LocalisedText.Show(description, item.Description);
         if (view.Image is { } large) large.Sprite = item.FeatcherImage;
 
         if (item.Feature is { IsSet: true } feature && view.Feature is { } parent)
@@ -190,6 +191,6 @@ public sealed partial class UIManager
             image.GameObject.SetActive(true);
         }
 
-        if (slot.itemName is { } name) name.Value = item.Name.Text;
+        if (slot.itemName is { } name) LocalisedText.Show(name, item.Name);
     }
 }

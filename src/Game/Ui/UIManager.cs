@@ -5,14 +5,14 @@ using Nightferry.Engine.UI;
 using Nightferry.Game.Core;
 using Nightferry.Game.Scenes;
 using Nightferry.Game.Inventory;
+using Nightferry.Game.Platform;
 
 namespace Nightferry.Game.Ui;
 
 /// <summary>
 /// The game UI layer above the scenes: the item bar and the item close-up, the short notice, and the root
-/// that scene changes show and hide. It registers itself when created, as <see cref="Instance"/> and as its
-/// world's <see cref="Of"/>; game code inside a world uses the latter so parallel worlds never meet.
-/// Main thread only.
+/// that scene changes show and hide. It registers itself in its world when created: <see cref="Of"/> finds
+/// it from a world, <see cref="Instance"/> from the current one. Main thread only.
 /// </summary>
 public sealed partial class UIManager : Component, IGameUi
 {
@@ -20,8 +20,8 @@ public sealed partial class UIManager : Component, IGameUi
     [Inject] private ItemControll _ic = null!;
     [Inject(Optional = true)] private GameSceneManagerHost? _gsm = null;
 
-    /// <summary>The game UI created last in the program; set when created and never cleared.</summary>
-    public static UIManager? Instance { get; private set; }
+    /// <summary>The game UI of the current world (see <see cref="Of"/>).</summary>
+    public static UIManager? Instance => Of(RunningWorld.Get(nameof(UIManager)));
 
     /// <summary>The root of the game UI switched by <see cref="showUI"/> and <see cref="hideUI"/>.</summary>
     public Transform? root { get; set; }
@@ -47,6 +47,9 @@ public sealed partial class UIManager : Component, IGameUi
     /// <summary>The short notice.</summary>
     public NotebookControl? nc { get; set; }
 
+    /// <summary>The scene advert panel.</summary>
+    public ShowSceneADPanel? scap { get; set; }
+
     /// <summary>The item bar's scroll view.</summary>
     public ScrollRect? ItemScroll { get; set; }
 
@@ -66,9 +69,11 @@ public sealed partial class UIManager : Component, IGameUi
     /// <summary>Shows <paramref name="text"/> as the short notice for one second, unless a notice is showing.</summary>
     public void showNotebookTip(string text) => nc?.showNotebookTips(text);
 
+    /// <summary>Opens the scene advert panel with <paramref name="text"/>.</summary>
+    public void showAD(string text) => scap?.ShowADPanel(text);
+
     protected override void OnCreated()
     {
-        Instance = this;
         World.Feature<Registry>().Current = this;
         bagCount = itemRoot?.ChildCount ?? 0;
         refreshItem();

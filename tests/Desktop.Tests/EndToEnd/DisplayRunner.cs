@@ -5,7 +5,8 @@ namespace Nightferry.Desktop.Tests.EndToEnd;
 /// <summary>Runs the built program as a separate process, directly or inside a virtual X display.</summary>
 public static class DisplayRunner
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+    // A guard against a program that never ends, not a speed goal: whole playthroughs on a busy machine take minutes.
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(8);
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
@@ -36,11 +37,31 @@ public static class DisplayRunner
     /// <summary>Runs <c>dotnet nightferry.dll ARGS</c> without a display.</summary>
     public static Result Run(params string[] args) => Start("dotnet", [ProgramDll(), .. args]);
 
+    /// <summary>
+    /// Runs a bash script inside a 1280x720 virtual X display, with $PROGRAM set to the command that
+    /// starts the program, for tests that drive its window from outside (xdotool).
+    /// </summary>
+    public static Result RunScriptInDisplay(string script) =>
+        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "env", $"PROGRAM=dotnet {ProgramDll()}", "bash", "-c", script]);
+
+    /// <summary>Why a test that sends real device input cannot run here, or null.</summary>
+    public static string? InputSkipReason()
+    {
+        if (SkipReason() is { } reason) return reason;
+        if (FindOnPath("xdotool") is not null) return null;
+        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase)) return null;
+        return "xdotool is not installed (Debian package xdotool; ./test.sh installs it)";
+    }
+
     /// <summary>Runs the program in a 1280x720 virtual X display.</summary>
     public static Result RunInDisplay(params string[] args) =>
         Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramDll(), .. args]);
 
-    private static Result Start(string file, IEnumerable<string> args)
+    /// <summary>Runs the program in a 1280x720 virtual X display, for a script longer than the usual limit.</summary>
+    public static Result RunInDisplay(TimeSpan limit, params string[] args) =>
+        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramDll(), .. args], limit);
+
+    private static Result Start(string file, IEnumerable<string> args, TimeSpan? limit = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -52,10 +73,10 @@ public static class DisplayRunner
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"cannot start {file}");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
+        if (!process.WaitForExit(limit ?? Limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} did not finish within {Limit}");
+            throw new TimeoutException($"{file} did not finish within {limit ?? Limit}");
         }
 
         return new Result(process.ExitCode, stdout.Result, stderr.Result);

@@ -78,7 +78,7 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
         Assert.True(run.ExitCode == 0, Describe(run));
 
         // A node that starts a talk ends only once the talk is over.
-        foreach (var talk in new[] { "corridor-intercomEnd", "promenade-oskarEnd", "Dario节点结束运行" }) Assert.Contains(talk, run.Stdout);
+        foreach (var talk in new[] { "corridor-intercomEnd", "promenade-oskarEnd", "car-deck-darioEnd" }) Assert.Contains(talk, run.Stdout);
         foreach (var achievement in new[] { "start", "novice", "relics", "horror", "end", "survivor" })
             Assert.True(_whole.Save.System("ach-" + achievement) == "true", $"ach-{achievement}: saved {_whole.Save.System("ach-" + achievement) ?? "nothing"}");
         // Counted across the rooms: one step per note and per voice.
@@ -109,10 +109,26 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
         Assert.Equal("CarDeck", SavedGame.Read(data).CurrentScene);
     }
 
-    [DisplayFact]
-    public void Every_room_of_the_slice_shows_a_picture_of_its_own()
+    [Fact]
+    public void The_slice_plays_to_the_same_end_in_english()
     {
-        var (run, shots) = _window.Chinese;
+        var data = _folder.Combine("data");
+        var run = DisplayRunner.Run([.. Headless(_folder.File("whole.play", FirstRoomsScript.Headless()), data), "--language", "English"]);
+
+        Assert.True(run.ExitCode == 0, Describe(run));
+        Assert.DoesNotContain("Exception:", run.Stdout);
+        Assert.DoesNotContain("Error:", run.Stdout);
+        var save = SavedGame.Read(data);
+        Assert.Equal("CarDeck", save.CurrentScene);
+        Assert.Equal(_whole.Save.Items, save.Items);
+    }
+
+    [DisplayTheory]
+    [InlineData("简体中文")]
+    [InlineData("English")]
+    public void Every_room_of_the_slice_shows_a_picture_of_its_own(string language)
+    {
+        var (run, shots) = _window.In(language);
         Assert.True(run.ExitCode == 0, Describe(run));
 
         Screenshot? previous = null;
@@ -202,7 +218,8 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
 
     /// <summary>
     /// The whole playthrough in the window under Xvfb, in Chinese and in English at the same time (each in
-    /// a display of its own), run once for the class; each run's screenshots land in a folder of its own.
+    /// a display of its own), run once for the class; each run's screenshots are kept beside the test
+    /// binaries (screenshots/first-rooms-zh-Hans and -en).
     /// </summary>
     public sealed class WindowPlaythroughs : IDisposable
     {
@@ -211,8 +228,8 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
 
         public WindowPlaythroughs() => _runs = new(() =>
         {
-            var chinese = Task.Run(() => Play("zh-Hans"));
-            var english = Task.Run(() => Play("English"));
+            var chinese = Task.Run(() => Play("简体中文", "zh-Hans"));
+            var english = Task.Run(() => Play("English", "en"));
             return (chinese.Result, english.Result);
         });
 
@@ -220,14 +237,17 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
 
         public (DisplayRunner.Result Run, string Shots) English => _runs.Value.English;
 
+        public (DisplayRunner.Result Run, string Shots) In(string language) => language == "English" ? English : Chinese;
+
         public void Dispose() => _folder.Dispose();
 
-        private (DisplayRunner.Result, string) Play(string language)
+        private (DisplayRunner.Result, string) Play(string language, string culture)
         {
-            var shots = _folder.Combine("shots-" + language);
+            // Kept beside the test binaries, so the last run's pictures can be looked at.
+            var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "first-rooms-" + culture);
             Directory.CreateDirectory(shots);
-            var run = DisplayRunner.RunInDisplay("--play", _folder.File(language + ".play", FirstRoomsScript.WithShotsIn(shots)),
-                "--content", RepositoryContent.Folder, "--log-stdout", "--data-dir", _folder.Combine("data-" + language), "--language", language);
+            var run = DisplayRunner.RunInDisplay("--play", _folder.File(culture + ".play", FirstRoomsScript.WithShotsIn(shots)),
+                "--content", RepositoryContent.Folder, "--log-stdout", "--data-dir", _folder.Combine("data-" + culture), "--language", language);
             return (run, shots);
         }
     }

@@ -45,6 +45,9 @@ public sealed class SavedGame
     /// <summary>The JSON text saved under <paramref name="key"/> in the installation-wide values, or null.</summary>
     public string? System(string key) => _system.GetValueOrDefault(key);
 
+    /// <summary>Every key saved in the slot.</summary>
+    public IEnumerable<string> Keys => _values.Keys;
+
     /// <summary>The JSON text saved under <paramref name="key"/>, or null.</summary>
     public string? this[string key] => _values.GetValueOrDefault(key);
 

@@ -6,12 +6,12 @@ using Nightferry.Engine.Audio;
 using Nightferry.Engine.Events;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Platform;
 
 namespace Nightferry.Desktop.Tests.Hosting;
 
 /// <summary>What a session opens first and how the room, the platform and the audio are joined to it.</summary>
-[Collection(SessionCollection.Name)]
 public class FirstSceneTests : IDisposable
 {
     private const string Settings = "{ \"advertSeconds\": 5 }";
@@ -71,6 +71,7 @@ public class FirstSceneTests : IDisposable
 
         Assert.False(overlay.IsShowing);
         Assert.False(watched);
+        using var current = session.World.Enter();
         Assert.Same(session.Platform, PyloSDKManager.Activity);
     }
 

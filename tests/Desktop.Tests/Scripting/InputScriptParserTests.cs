@@ -69,6 +69,13 @@ public class InputScriptParserTests
     [InlineData("type a b", "s.txt:1: type needs \"text\"")]
     [InlineData("screenshot", "s.txt:1: screenshot needs FILE")]
     [InlineData("expect-log", "s.txt:1: expect-log needs \"substring\"")]
+    [InlineData("pad", "s.txt:1: pad needs BUTTON")]
+    [InlineData("pad Z", "s.txt:1: unknown gamepad button 'Z' (buttons: A, B, X, Y")]
+    [InlineData("pad 1", "s.txt:1: unknown gamepad button '1'")]
+    [InlineData("pad None", "s.txt:1: unknown gamepad button 'None'")]
+    [InlineData("padstick 1", "s.txt:1: padstick needs X Y")]
+    [InlineData("padstick 1.5 0", "s.txt:1: stick deflection '1.5' must be a number from -1 to 1")]
+    [InlineData("padstick 0 NaN", "s.txt:1: stick deflection 'NaN' must be a number from -1 to 1")]
     public void Malformed_lines_are_reported_with_file_and_line(string line, string message)
     {
         var ex = Assert.Throws<ScriptFormatException>(() => InputScriptParser.Parse(line, "s.txt"));
@@ -88,6 +95,21 @@ public class InputScriptParserTests
         var path = Path.Combine(Path.GetTempPath(), "nightferry-no-such-script-" + Guid.NewGuid() + ".txt");
         var ex = Assert.Throws<ScriptFormatException>(() => InputScriptParser.ParseFile(path));
         Assert.StartsWith(path + ": cannot read the script", ex.Message);
+    }
+
+    [Fact]
+    public void A_file_too_large_for_a_script_is_refused_without_reading_it_all()
+    {
+        // An endless device: reading it whole would never end.
+        var ex = Assert.Throws<ScriptFormatException>(() => InputScriptParser.ParseFile("/dev/zero"));
+        Assert.Equal($"/dev/zero: the script is larger than {InputScriptParser.MaxScriptBytes / 1024} KiB; is it the right file?", ex.Message);
+    }
+
+    [Fact]
+    public void A_drag_longer_than_a_minute_is_refused()
+    {
+        var ex = Assert.Throws<ScriptFormatException>(() => InputScriptParser.Parse("drag 0 0 10 10 2147483647", "s.txt"));
+        Assert.Equal($"s.txt:1: a drag lasts at most {InputScriptParser.MaxDragFrames} frames, not 2147483647", ex.Message);
     }
 
     [Theory]

@@ -21,17 +21,40 @@ public class ScriptScheduleTests
     [InlineData("expect-log \"x\"\nmove 1 1", "move 1,1;check=x")]
     [InlineData("move 1 1\nexpect-log \"x\"\nexpect-log \"y\"", "move 1,1 | -;check=x;check=y")]
     [InlineData("# nothing\n", "")]
+    [InlineData("hover 10 20", "move 10,20")]
+    [InlineData("pad A\npad rightshoulder", "paddown A | padup A | paddown RightShoulder | padup RightShoulder")]
+    [InlineData("padstick 0.5 -1\npadstick 0 0", "stick 0.5,-1 | stick 0,0")]
     public void Steps_are_laid_out_one_after_another_without_sharing_frames(string script, string expected)
     {
         var frames = ScriptSchedule.Build(InputScriptParser.Parse(script, "t.txt"));
-        Assert.Equal(expected, string.Join(" | ", frames.Select(Describe)));
+        Assert.Equal(expected, string.Join(" | ", frames.SelectMany(f => Enumerable.Repeat(Describe(f), f.Repeat))));
     }
 
     [Fact]
     public void Each_frame_remembers_the_line_it_came_from()
     {
         var frames = ScriptSchedule.Build(InputScriptParser.Parse("# c\nclick 1 1\n\nwait 2", "t.txt"));
-        Assert.Equal([2, 2, 4, 4], frames.Select(f => f.Line));
+        Assert.Equal([2, 2, 4, 4], frames.SelectMany(f => Enumerable.Repeat(f.Line, f.Repeat)));
+    }
+
+    [Fact]
+    public void The_longest_wait_is_one_entry_played_frame_after_frame()
+    {
+        var script = InputScriptParser.Parse("expect-log \"go\"\nwait 2147483647\nclick 1 1", "t.txt");
+        var world = new Nightferry.Engine.Objects.World();
+        using var player = new ScriptPlayer(script, world);
+        world.Log.Log("go");
+
+        Assert.Equal(4, ScriptSchedule.Build(script).Count);
+        Assert.Equal(2147483649L, player.FrameCount);
+        for (var i = 0; i < 1000; i++)
+        {
+            Assert.True(player.BeforeFrame());
+            player.AfterFrame(null);
+        }
+
+        Assert.False(player.Completed);
+        Assert.Equal("t.txt:2", player.Position);
     }
 
     private static string Describe(ScriptFrame frame)
@@ -53,6 +76,9 @@ public class ScriptScheduleTests
             RawInputKind.KeyDown => "keydown " + e.Key,
             RawInputKind.KeyUp => "keyup " + e.Key,
             RawInputKind.Text => "text " + e.Text,
+            RawInputKind.PadDown => "paddown " + e.Pad,
+            RawInputKind.PadUp => "padup " + e.Pad,
+            RawInputKind.PadStick => "stick " + P(),
             _ => e.Kind.ToString(),
         };
     }

@@ -111,6 +111,45 @@ public sealed class AssetLoaderTests
         Assert.Equal(9, load.Result!.Count);
     }
 
+    private const string PictureRoom = "template:\n  name: Hall\n  components:\n    - Image: { Sprite: pictures/p.png }\n"
+        + "  children:\n    - name: Lamp\n      active: false\n      components:\n        - Image: { Sprite: pictures/lamp.png }\n"
+        + "        - SpriteRenderer: { Sprite: pictures/p.png }\n";
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_template_load_completes_once_the_pictures_it_names_are_prepared(bool waitInFrame)
+    {
+        var (_, driver, loader, source) = Fixture();
+        source.Add("pictures/lamp.png", TestContent.Png(1, 1, (_, _) => [0, 0, 0, 255])).Add("rooms/hall.yaml", PictureRoom);
+        var prepared = new List<string>();
+        var decoding = new TaskCompletionSource();
+        loader.PreparePicture = sprite =>
+        {
+            prepared.Add(sprite.Path);
+            return waitInFrame ? Task.Run(() => Thread.SpinWait(100_000)) : decoding.Task;
+        };
+        loader.WaitForPictures = waitInFrame;
+
+        var hall = loader.LoadAsync<ObjectTemplate>("rooms/hall.yaml");
+        driver.Step();
+        // Every picture the room names, shown or hidden, once.
+        Assert.Equal(["pictures/lamp.png", "pictures/p.png"], prepared.Order());
+        if (waitInFrame)
+        {
+            // Waited for inside the frame, so a fixed-step run completes on the same frame however slow the decoding.
+            Assert.True(hall.IsDone);
+            return;
+        }
+
+        driver.Step(3);
+        Assert.False(hall.IsDone);
+        decoding.SetResult();
+        driver.Step();
+        Assert.Equal(OperationStatus.Succeeded, hall.Status);
+        Assert.Equal(1, loader.RefCount("rooms/hall.yaml"));
+    }
+
     [Fact]
     public void Instances_made_by_the_loader_are_released_by_it_and_other_objects_are_ignored()
     {

@@ -250,4 +250,38 @@ public sealed class ContentErrorTests
         var error = Assert.Throws<ContentException>(() => library.Load<AllValues>("rooms/room.yaml"));
         Assert.Equal("content/rooms/room.yaml: holds an ObjectTemplate, not an AllValues", error.Message);
     }
+
+    public static TheoryData<string, string, string> HostileYaml => new()
+    {
+        {
+            "nested 10,000 levels deep",
+            "AllValues:\n  Title: " + new string('[', 10_000) + new string(']', 10_000) + "\n",
+            // The root and AllValues' mappings are two levels; the 127th [ is the 129th.
+            $"content/assets/bad.yaml:2:{10 + 126}: YAML: nested more than {YamlFiles.MaxDepth} levels deep"
+        },
+        {
+            "an alias bomb",
+            "AllValues:\n  Title: x\n  Other:\n    a: &a [x, x, x, x, x, x, x, x, x, x]\n" + string.Concat(Enumerable.Range(1, 8).Select(i =>
+                $"    {(char)('a' + i)}: &{(char)('a' + i)} [{string.Join(", ", Enumerable.Repeat("*" + (char)('a' + i - 1), 10))}]\n")),
+            $"content/assets/bad.yaml:9:16: YAML: aliases expand the file to more than {YamlFiles.MaxExpandedNodes:N0} values"
+        },
+        {
+            "a [ closed nowhere",
+            "AllValues:\n  List: [1, [2, 3]\n  Count: 1\n",
+            "content/assets/bad.yaml:2:9: YAML syntax: this [ is never closed with ]"
+        },
+        {
+            "a { closed too late",
+            "AllValues:\n  Title: {a: 1\n",
+            "content/assets/bad.yaml:3:1: YAML syntax: did not find expected ',' or '}' for the { opened at 2:10"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileYaml))]
+    public void Hostile_yaml_is_refused_with_file_line_and_column_before_it_can_exhaust_the_stack_or_memory(string problem, string yaml, string expected)
+    {
+        _ = problem;
+        Assert.Equal(expected, ErrorsOf("assets/bad.yaml", yaml));
+    }
 }

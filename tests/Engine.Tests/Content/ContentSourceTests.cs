@@ -70,3 +70,41 @@ public sealed class ContentSourceTests
         Assert.Throws<ContentException>(() => source.Read("/x.yaml"));
     }
 }
+
+public sealed class ContentLinkTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "nightferry-links-" + Guid.NewGuid().ToString("N"));
+
+    public ContentLinkTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "content", "rooms"));
+        Directory.CreateDirectory(Path.Combine(_root, "outside"));
+        File.WriteAllText(Path.Combine(_root, "outside", "secret.yaml"), "secret: 1\n");
+        File.WriteAllText(Path.Combine(_root, "content", "rooms", "deck.yaml"), "template: {}\n");
+        File.CreateSymbolicLink(Path.Combine(_root, "content", "rooms", "stolen.yaml"), Path.Combine(_root, "outside", "secret.yaml"));
+        Directory.CreateSymbolicLink(Path.Combine(_root, "content", "escape"), Path.Combine(_root, "outside"));
+        File.CreateSymbolicLink(Path.Combine(_root, "content", "rooms", "alias.yaml"), "deck.yaml");
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Fact]
+    public void A_link_that_leads_out_of_the_content_folder_is_refused_and_a_linked_folder_is_not_entered()
+    {
+        Directory.CreateSymbolicLink(Path.Combine(_root, "content", "rooms", "loop"), Path.Combine(_root, "content"));
+        var source = new FolderContentSource(Path.Combine(_root, "content"));
+
+        var error = Assert.Throws<ContentException>(() => source.Read("rooms/stolen.yaml"));
+
+        Assert.Equal($"content/rooms/stolen.yaml: refused: it is reached through a link to '{Path.Combine(_root, "outside", "secret.yaml")}', outside the content folder", error.Message);
+        Assert.Equal(["rooms/alias.yaml", "rooms/deck.yaml", "rooms/stolen.yaml"], source.List());
+        Assert.Equal("content/escape/secret.yaml: file not found", Assert.Throws<ContentException>(() => source.Read("escape/secret.yaml")).Message);
+    }
+
+    [Fact]
+    public void A_link_to_another_file_of_the_folder_is_read()
+    {
+        var source = new FolderContentSource(Path.Combine(_root, "content"));
+        Assert.Equal("template: {}\n", System.Text.Encoding.UTF8.GetString(source.Read("rooms/alias.yaml")));
+    }
+}

@@ -24,8 +24,12 @@ internal static class TestContent
         .Add("sounds/s.wav", Wav(22050, 1, 16, new byte[4410]))
         .Add("rooms/room.yaml", "template:\n  name: Room\n");
 
-    /// <summary>An 8-bit RGBA PNG; <paramref name="pixel"/> gets (x, y) with y = 0 the top row.</summary>
-    public static byte[] Png(int width, int height, Func<int, int, byte[]> pixel)
+    /// <summary>
+    /// An 8-bit PNG, RGBA unless <paramref name="colourType"/> says otherwise (2: RGB, whose pixels are three
+    /// bytes); <paramref name="pixel"/> gets (x, y) with y = 0 the top row. <paramref name="extra"/> chunks go
+    /// before the image data.
+    /// </summary>
+    public static byte[] Png(int width, int height, Func<int, int, byte[]> pixel, byte colourType = 6, params (string Kind, byte[] Data)[] extra)
     {
         var raw = new MemoryStream();
         for (var y = 0; y < height; y++)
@@ -43,8 +47,9 @@ internal static class TestContent
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;
-        header[9] = 6;
+        header[9] = colourType;
         Chunk(png, "IHDR", header);
+        foreach (var (kind, data) in extra) Chunk(png, kind, data);
         Chunk(png, "IDAT", compressed.ToArray());
         Chunk(png, "IEND", []);
         return png.ToArray();

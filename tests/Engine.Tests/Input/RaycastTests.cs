@@ -53,7 +53,7 @@ public sealed class RaycastTests
         var image = front.GetComponent<Image>()!;
         // Left half of the sprite transparent, right half opaque; the probe point lies in the left half.
         var sprite = Sprite.Solid("half", 2, 1);
-        sprite.Pixels[3] = 0;
+        sprite.ReadPixels()[3] = 0;
         image.Sprite = sprite;
         var probe = new Vector2(30, 0);
 

@@ -10,26 +10,22 @@ using Nightferry.Game.Audio;
 
 namespace Nightferry.Game.Tests.Audio;
 
-/// <summary>Tests that register an <see cref="AudioManager"/> share its static instance, so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AudioManagerStatics
-{
-    public const string Name = "AudioManager instance";
-}
-
 /// <summary>
 /// A stepped world whose services hold a preference store in a temporary folder, and an audio manager
 /// whose clip N is silence named "clip N", one second long unless the test gives other lengths.
-/// Disposing destroys every manager, so the static instance is free for the next test.
+/// Its world is current on the test's thread (<see cref="AudioManager.instance"/> reads it) until disposed.
 /// </summary>
 internal sealed class AudioFixture : IDisposable, ILogSink
 {
+    private readonly World.CurrentScope _current;
+
     public AudioFixture(params double[] clipSeconds)
     {
         Folder = Path.Combine(Path.GetTempPath(), "nightferry-audio-" + Guid.NewGuid().ToString("N"));
         World = new World();
         World.Log.AddSink(this);
         Driver = new HeadlessDriver(World);
+        _current = World.Enter();
         Prefs = new PreferenceStore(new UserDataFolder(Folder), World.Log);
         new ServiceBinder().BindInstance(Prefs).Build(World);
         Manager = NewManager("AudioManager", clipSeconds);
@@ -72,8 +68,7 @@ internal sealed class AudioFixture : IDisposable, ILogSink
 
     public void Dispose()
     {
-        foreach (var manager in World.Roots.SelectMany(r => r.GetComponentsInChildren<AudioManager>(true)).ToList())
-            if (!manager.IsDestroyed) World.DestroyImmediate(manager.GameObject);
+        _current.Dispose();
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
     }

@@ -3,7 +3,6 @@ using Nightferry.Game.Audio;
 
 namespace Nightferry.Game.Tests.Audio;
 
-[Collection(AudioManagerStatics.Name)]
 public sealed class AudioManagerTests : IDisposable
 {
     private readonly AudioFixture _f = new();

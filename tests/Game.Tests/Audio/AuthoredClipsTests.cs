@@ -6,7 +6,6 @@ using Nightferry.Game.Audio;
 namespace Nightferry.Game.Tests.Audio;
 
 /// <summary>The audio manager the game ships: content/audio/audio-manager.yaml and its sounds.</summary>
-[Collection(AudioManagerStatics.Name)]
 public sealed class AuthoredClipsTests : IDisposable
 {
     private static readonly int[] Loops = [ClipNumbers.SceneAmbience, ClipNumbers.DeepAmbience, ClipNumbers.PanelLoop, ClipNumbers.TitleMusic];
@@ -76,8 +75,9 @@ public sealed class AuthoredClipsTests : IDisposable
 
     private static float[] Samples(AudioClip clip)
     {
-        var samples = new float[clip.Pcm16.Length / 2];
-        for (var i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(clip.Pcm16.AsSpan(i * 2)) / 32768f;
+        var pcm = clip.ReadPcm();
+        var samples = new float[pcm.Length / 2];
+        for (var i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(pcm.AsSpan(i * 2)) / 32768f;
         return samples;
     }
 

@@ -7,7 +7,6 @@ using Nightferry.Game.Audio;
 namespace Nightferry.Game.Tests.Audio;
 
 /// <summary>The two stored volumes, the settings panel that edits them, the title music and the manager everyone reaches.</summary>
-[Collection(AudioManagerStatics.Name)]
 public sealed class VolumeSettingsTests : IDisposable
 {
     private readonly AudioFixture _f = new();

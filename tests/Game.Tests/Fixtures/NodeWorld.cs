@@ -23,10 +23,12 @@ namespace Nightferry.Game.Tests.Fixtures;
 /// A stepped world running the game's node graph: a command handler, a loaded save store on a temporary
 /// file (slot 0 loaded), the container that injects both into components, the input module, and content
 /// from memory with the engine's and the game's types. The journal records, in order, command starts and
-/// ends, announced titles, node signals, the nodes' acting log lines and anything tests add.
+/// ends, announced titles, node signals, the nodes' acting log lines and anything tests add. Its world is
+/// current on the test's thread (the static game names read it) until disposed.
 /// </summary>
 internal sealed class NodeWorld : ILogSink, IDisposable
 {
+    private readonly World.CurrentScope _current;
     private readonly List<SaveHandler> _stores = new();
     private readonly Injector _injector;
 
@@ -39,6 +41,7 @@ internal sealed class NodeWorld : ILogSink, IDisposable
         Directory.CreateDirectory(Folder);
         World = new World();
         Driver = new HeadlessDriver(World);
+        _current = World.Enter();
         World.Log.AddSink(this);
         Broker = World.Broker();
         Input = World.Input();
@@ -52,8 +55,7 @@ internal sealed class NodeWorld : ILogSink, IDisposable
         var binder = new ServiceBinder().BindInstance(Commands).BindInstance(Store, initialize: false);
         services?.Invoke(binder, this);
         _injector = binder.Build(World);
-        ReferenceHandler.SaveHandler = Store;
-        ReferenceHandler.Broker = Broker;
+        ReferenceHandler.Of(World).SaveHandler = Store;
         Store.Initialize();
         Driver.StepUntil(() => Store.IsLoaded, 10);
         Assert.True(Store.IsLoaded);
@@ -209,8 +211,7 @@ internal sealed class NodeWorld : ILogSink, IDisposable
     {
         _injector.Dispose();
         foreach (var store in _stores) store.Dispose();
-        if (ReferenceEquals(ReferenceHandler.SaveHandler, Store)) ReferenceHandler.SaveHandler = null;
-        if (ReferenceEquals(ReferenceHandler.Broker, Broker)) ReferenceHandler.Broker = null;
+        _current.Dispose();
         if (!OwnsFolder) return;
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }

@@ -94,7 +94,7 @@ public sealed class CloseUpAndSlotTests : IDisposable
     }
 
     [Fact]
-    public void Tapping_a_slot_selects_its_item_and_shows_the_name_tapping_it_again_or_an_empty_slot_changes_nothing()
+    public void Tapping_a_slot_selects_its_item_and_shows_the_name_tapping_it_again_puts_it_back_an_empty_slot_changes_nothing()
     {
         _w.Own("a", "b").BuildUi();
         var (first, empty) = (_w.Slots[1], _w.Slots[2]);
@@ -102,17 +102,18 @@ public sealed class CloseUpAndSlotTests : IDisposable
         _w.W.Click(first.GameObject);
         _w.Step();
         var selected = (_w.Inventory.CurrentItem?.ID, first.sele!.GameObject.ActiveSelf, first.itemName!.GameObject.ActiveSelf);
+        _w.W.Click(empty.GameObject);
+        _w.Step();
+        var afterEmpty = _w.Inventory.CurrentItem?.ID;
         first.itemName.GameObject.SetActive(false);
         _w.W.Click(first.GameObject);
         _w.Step();
-        var again = first.itemName.GameObject.ActiveSelf;
-        _w.W.Click(empty.GameObject);
-        _w.Step();
 
         Assert.Equal(("b", true, true), selected);
-        Assert.False(again);
-        Assert.Equal("b", _w.Inventory.CurrentItem?.ID);
-        Assert.Equal(".X.", string.Join("", _w.Slots.Select(s => s.sele!.GameObject.ActiveSelf ? "X" : ".")));
+        Assert.Equal("b", afterEmpty);
+        Assert.Null(_w.Inventory.CurrentItem);
+        Assert.False(first.itemName.GameObject.ActiveSelf);
+        Assert.Equal("...", string.Join("", _w.Slots.Select(s => s.sele!.GameObject.ActiveSelf ? "X" : ".")));
     }
 
     [Fact]

@@ -48,12 +48,12 @@ public sealed class ItemBarTests
         w.Game.CurrentSceneID = "Past";
         w.Ui.refreshItem();
         var past = w.Bar;
-        w.Game.CurrentSceneID = "Nowhere";
+        w.Game.CurrentSceneID = "Home";
         w.Ui.refreshItem();
 
         Assert.Equal("now both - -", home);
         Assert.Equal("both past later -", past);
-        Assert.Equal("- - - -", w.Bar);
+        Assert.Equal(home, w.Bar);
     }
 
     [Fact]

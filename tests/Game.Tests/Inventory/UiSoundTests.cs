@@ -8,7 +8,6 @@ using Nightferry.Game.Ui;
 namespace Nightferry.Game.Tests.Inventory;
 
 /// <summary>The sounds of the bar, the close-up and the panels, on an audio manager whose clip N is named "clip N".</summary>
-[Collection(AudioManagerStatics.Name)]
 public sealed class UiSoundTests : IDisposable
 {
     private readonly InventoryWorld _w = new(2, ("a", "0", "0"), ("b", "0", "0"));

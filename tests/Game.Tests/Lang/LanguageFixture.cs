@@ -30,8 +30,8 @@ internal sealed class LanguageFixture : ILogSink, IDisposable
             .Add("LanguageConfig.yaml", config ?? Config(
                 (Chinese, "lang/zh.yaml", "pictures/lang/zh-Hans", "zh-Hans"),
                 (English, "lang/en.yaml", "pictures/lang/en", "en")))
-            .Add("lang/zh.yaml", Table(("Title", "夜渡"), ("Hello", "你好")))
-            .Add("lang/en.yaml", Table(("Title", "Nightferry"), ("Hello", "Hello")))
+            .Add("lang/zh.yaml", Table(("Title", "夜渡"), ("Hello", "你好"), ("AdvertRewardIn", "{0} 秒后获得奖励")))
+            .Add("lang/en.yaml", Table(("Title", "Nightferry"), ("Hello", "Hello"), ("AdvertRewardIn", "Reward in {0} s")))
             .Add("pictures/lang/zh-Hans/sign.png", Png(4, 2))
             .Add("pictures/lang/en/sign.png", Png(8, 2))
             .Add("pictures/lang/zh-Hans/1.png", Png(1, 1))

@@ -219,4 +219,18 @@ public sealed class LanguageSwitchingTests
         Assert.Equal([English, Chinese], heard);
         Assert.Equal(2, f.Entries.Count(e => e.Message.Contains("broken holder", StringComparison.Ordinal)));
     }
+
+    [Theory]
+    [InlineData(Chinese, "你好", "你好")]
+    [InlineData(English, "你好", "Hello")]       // a system text is found by its Chinese and shown in the current language
+    [InlineData(English, "玛丽", "玛丽")]         // not a table text: as it is
+    [InlineData(English, "", "")]
+    public void A_system_text_written_in_chinese_is_shown_in_the_current_language(string language, string text, string shown)
+    {
+        using var f = new LanguageFixture().Started();
+        if (language != Chinese) f.SwitchTo(language);
+
+        Assert.Equal(shown, f.Languages.Localise(text));
+        Assert.Equal(language == English ? "Reward in 3 s" : "3 秒后获得奖励", InterfaceTexts.AdvertRewardIn.Format(f.Languages, 3));
+    }
 }

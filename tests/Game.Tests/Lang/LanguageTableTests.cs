@@ -49,4 +49,23 @@ public sealed class LanguageTableTests
         Assert.Equal("简体中文", first.LanguageName);
         Assert.Equal("开始游戏", table.FindValue("StartGame"));
     }
+
+    [Fact]
+    public void Every_text_code_shows_is_in_every_table_with_the_codes_own_chinese()
+    {
+        var library = new ContentLibrary(FolderContentSource.FindDefault(), GameBoot.ContentTypes());
+        var config = library.Load<LanguageConfig>(LanguageConfig.Address);
+        var chinese = library.Load<LanguageTable>(config.TableList[0].TableName);
+
+        foreach (var text in InterfaceTexts.All)
+        {
+            Assert.Equal(text.Chinese, chinese.FindValue(text.Key));
+            foreach (var pair in config.TableList.Skip(1))
+            {
+                var value = library.Load<LanguageTable>(pair.TableName).FindValue(text.Key);
+                Assert.NotEqual(LanguageTable.MissingValue, value);
+                Assert.DoesNotContain(value, c => c >= '\u4E00' && c <= '\u9FFF');
+            }
+        }
+    }
 }

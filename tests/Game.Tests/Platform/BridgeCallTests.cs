@@ -1,9 +1,9 @@
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Platform;
 using static Nightferry.Game.Platform.PyloSDKManager;
 
 namespace Nightferry.Game.Tests.Platform;
 
-[Collection(PlatformStatics.Name)]
 public sealed class BridgeCallTests : IDisposable
 {
     private readonly PlatformWorld _p = new();
@@ -88,7 +88,7 @@ public sealed class BridgeCallTests : IDisposable
     public void The_activity_is_looked_up_once_on_the_first_call_and_kept()
     {
         var lookups = 0;
-        Bind(() => { lookups++; return _p.Sdk; });
+        Bind(_p.World, () => { lookups++; return _p.Sdk; });
         Assert.Equal(0, lookups);
 
         GameForum();
@@ -102,11 +102,11 @@ public sealed class BridgeCallTests : IDisposable
     [Fact]
     public void Calls_without_an_activity_fail_with_a_message_saying_what_is_missing()
     {
-        Reset();
+        using var unboundWorld = new Engine.Objects.World().Enter();
         var unbound = Assert.Throws<InvalidOperationException>(() => GameForum());
         Assert.Equal("PyloSDKManager is not bound to an SDK activity; bind one at start-up", unbound.Message);
 
-        Bind(() => null);
+        Bind(Engine.Objects.World.Current!, () => null);
         var notRunning = Assert.Throws<InvalidOperationException>(() => GameForum());
         Assert.Equal("the SDK activity is not running yet (its Instance is empty)", notRunning.Message);
     }

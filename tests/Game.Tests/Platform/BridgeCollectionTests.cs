@@ -1,10 +1,10 @@
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Platform;
 using static Nightferry.Game.Platform.PyloSDKManager;
 
 namespace Nightferry.Game.Tests.Platform;
 
 /// <summary>Parameter maps and item-flow lists are built on the SDK side one entry at a time.</summary>
-[Collection(PlatformStatics.Name)]
 public sealed class BridgeCollectionTests : IDisposable
 {
     private readonly PlatformWorld _p = new();

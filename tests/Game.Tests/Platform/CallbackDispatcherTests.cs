@@ -4,7 +4,6 @@ using Nightferry.Game.Platform;
 namespace Nightferry.Game.Tests.Platform;
 
 /// <summary>Work posted from other threads runs on the main thread in the next frame, in posting order.</summary>
-[Collection(PlatformStatics.Name)]
 public sealed class CallbackDispatcherTests : IDisposable
 {
     private readonly PlatformWorld _p = new();
@@ -28,8 +27,9 @@ public sealed class CallbackDispatcherTests : IDisposable
     public void Tasks_posted_from_two_threads_run_next_frame_on_the_main_thread_in_posting_order()
     {
         _p.Driver.Step();
-        OnOtherThread(() => { CallbackDispatcher.PostTask(Task("a1")); CallbackDispatcher.PostTask(Task("a2")); });
-        OnOtherThread(() => CallbackDispatcher.PostTask(Task("b1")));
+        var queue = CallbackDispatcher.QueueOf(_p.World);
+        OnOtherThread(() => { queue.Post(Task("a1")); queue.Post(Task("a2")); });
+        OnOtherThread(() => queue.Post(Task("b1")));
         Assert.Empty(_ran);
         Assert.Equal(3, CallbackDispatcher.PendingCount);
 
@@ -43,9 +43,10 @@ public sealed class CallbackDispatcherTests : IDisposable
     [Fact]
     public void Tasks_posted_concurrently_all_run_once_each_thread_in_its_own_order()
     {
+        var queue = CallbackDispatcher.QueueOf(_p.World);
         var threads = Enumerable.Range(0, 4).Select(t => new Thread(() =>
         {
-            for (var i = 0; i < 200; i++) CallbackDispatcher.PostTask(Task($"{t}:{i}"));
+            for (var i = 0; i < 200; i++) queue.Post(Task($"{t}:{i}"));
         })).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());

@@ -1,3 +1,4 @@
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Platform;
 
 namespace Nightferry.Game.Tests.Platform;
@@ -62,14 +63,12 @@ public sealed class DesktopSdkSettingsTests
 }
 
 /// <summary>The switches a level reads come from the settings file through the bridge.</summary>
-[Collection(PlatformStatics.Name)]
 public sealed class SwitchesFromFileTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "nightferry-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        DesktopPlatform.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -82,6 +81,7 @@ public sealed class SwitchesFromFileTests : IDisposable
         var world = new Engine.Objects.World();
 
         var sdk = DesktopPlatform.Install(world, DesktopSdkSettings.Load(path));
+        using var current = world.Enter();
 
         Assert.Equal((false, true, true),
             (PyloSDKManager.GetSwitchState("kefu"), PyloSDKManager.GetSwitchState("showMarket"), PyloSDKManager.GetSwitchState("qqgroup")));

@@ -1,26 +1,25 @@
 using Nightferry.Engine.Logging;
 using Nightferry.Engine.Loop;
 using Nightferry.Engine.Objects;
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Platform;
 
 namespace Nightferry.Game.Tests.Platform;
 
-/// <summary>Tests that use the bridge's static state run one at a time in this collection.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class PlatformStatics
-{
-    public const string Name = "Platform statics";
-}
-
-/// <summary>A world with the desktop platform installed; disposing it resets the static bridge.</summary>
+/// <summary>
+/// A world with the desktop platform installed. Its world is current on the test's thread (the static
+/// bridge reads it) until disposed.
+/// </summary>
 public sealed class PlatformWorld : IDisposable
 {
+    private readonly World.CurrentScope _current;
+
     public const double AdvertSeconds = 3;
 
     public PlatformWorld(DesktopSdkSettings? settings = null)
     {
-        DesktopPlatform.Reset();
         World = new World();
+        _current = World.Enter();
         World.Log.MessageReceived += Log.Add;
         Driver = new HeadlessDriver(World);
         Sdk = DesktopPlatform.Install(World, settings ?? new DesktopSdkSettings(AdvertSeconds,
@@ -39,5 +38,5 @@ public sealed class PlatformWorld : IDisposable
 
     public IEnumerable<string> Messages(LogType type) => Log.Where(e => e.Type == type).Select(e => e.Message);
 
-    public void Dispose() => DesktopPlatform.Reset();
+    public void Dispose() => _current.Dispose();
 }

@@ -1,4 +1,5 @@
 using Nightferry.Engine.Logging;
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Platform;
 
 namespace Nightferry.Game.Tests.Platform;
@@ -7,7 +8,6 @@ namespace Nightferry.Game.Tests.Platform;
 /// The rewarded-advert protocol as a caller uses it: ask, register the reward, show the advert; the
 /// desktop overlay grants the reward only when it runs to the end.
 /// </summary>
-[Collection(PlatformStatics.Name)]
 public sealed class RewardedAdvertTests : IDisposable
 {
     private readonly PlatformWorld _p = new();

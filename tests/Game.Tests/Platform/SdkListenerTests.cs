@@ -1,11 +1,11 @@
 using Nightferry.Engine.Logging;
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Platform;
 using static Nightferry.Game.Platform.PyloSDKManager;
 
 namespace Nightferry.Game.Tests.Platform;
 
 /// <summary>Answers that come back later, through the listener proxies and the dispatcher.</summary>
-[Collection(PlatformStatics.Name)]
 public sealed class SdkListenerTests : IDisposable
 {
     // A 2x1 picture: one opaque red pixel, one half-transparent blue one.
@@ -92,7 +92,7 @@ public sealed class SdkListenerTests : IDisposable
     {
         var bitmap = new FakeSdkObject(new() { ["getWidth"] = 2, ["getHeight"] = 1 });
         var activity = new FakeSdkObject(new() { ["getAdLogoText"] = "广告", ["getAdLogoBitmap"] = bitmap, ["BitmapConvert"] = LogoPng });
-        Bind(activity);
+        Bind(_p.World, activity);
         var ad = new FakeSdkObject(new()
         {
             ["getAdIconUrl"] = "icon", ["getAdTitle"] = "title", ["getAdDesc"] = "desc",
@@ -110,7 +110,7 @@ public sealed class SdkListenerTests : IDisposable
             (shown.AdIconUrl, shown.AdTitle, shown.AdDesc, shown.AdLogoUrl, shown.AdClickBtnText, shown.AdImgUrl, shown.AdLogoText));
         var logo = shown.AdLogoBitmap!;
         Assert.Equal((2, 1), (logo.Width, logo.Height));
-        Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 0, 255, 128 }, logo.Pixels);
+        Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 0, 255, 128 }, logo.ReadPixels());
 
         shown.OnNativeAdShow();
         shown.OnNativeAdClick();
@@ -124,7 +124,7 @@ public sealed class SdkListenerTests : IDisposable
     public void A_native_advert_without_a_readable_logo_keeps_every_text(bool bitmapWithBadBytes)
     {
         var bitmap = new FakeSdkObject(new() { ["getWidth"] = 4, ["getHeight"] = 3 });
-        Bind(new FakeSdkObject(new()
+        Bind(_p.World, new FakeSdkObject(new()
         {
             ["getAdLogoText"] = "广告",
             ["getAdLogoBitmap"] = bitmapWithBadBytes ? bitmap : null,

@@ -2,6 +2,9 @@ using System.Text.Json;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Platform;
 using Nightferry.Engine.UI;
+using Nightferry.Desktop.Platform;
+using Nightferry.Game.Lang;
+using Nightferry.Game.Nodes;
 using Nightferry.Game.Platform;
 using Nightferry.Game.Save;
 using Nightferry.Game.Tests.Fixtures;
@@ -19,6 +22,13 @@ namespace Nightferry.Game.Tests.Rewards;
 /// </summary>
 internal sealed class RewardsWorld : IDisposable
 {
+    public sealed class ActivationResets : IActivationResetter
+    {
+        public int Count { get; private set; }
+
+        public void ResetActivation() => Count++;
+    }
+
     public const double AdvertSeconds = 2;
 
     /// <summary>A summer morning in a time zone 8 hours east of universal time.</summary>
@@ -31,8 +41,10 @@ internal sealed class RewardsWorld : IDisposable
         Clock = new ManualClock(utcStart ?? Start, Zone);
         Inventory = new InventoryWorld((binder, w) => binder
             .BindInstance(Clock)
+            .BindInstance(Resets)
             .Bind<AnalyticsController>(Path.Combine(w.Folder, "analytics.jsonl"), "device-1", TimeProvider.System, w.World.Log),
             6, folder);
+        World.Feature<LanguageSession>().DeviceLanguage = SystemLanguage.ChineseSimplified;
         Inventory.BuildUi();
         W.Key("Gold").Key("Tips").Key("PassedTips").Key("UnlockedTips");
         Sdk = DesktopPlatform.Install(World, new DesktopSdkSettings(AdvertSeconds));
@@ -41,6 +53,9 @@ internal sealed class RewardsWorld : IDisposable
     }
 
     public InventoryWorld Inventory { get; }
+
+    /// <summary>Counts the requests to redraw the saved activations.</summary>
+    public ActivationResets Resets { get; } = new();
 
     public NodeWorld W => Inventory.W;
 
@@ -86,6 +101,17 @@ internal sealed class RewardsWorld : IDisposable
 
     public AdvertOverlay Advert => Sdk.Overlay;
 
+    /// <summary>
+    /// Moves the network time <paramref name="by"/> on at once: the clock is set forward and the time
+    /// asked for again, as on a new day's start. Two frames pass.
+    /// </summary>
+    public void Jump(TimeSpan by)
+    {
+        Clock.UtcNow += Time.CurrentTime - ((IClock)Clock).Now + by;
+        Time.LoadTime();
+        Step(2);
+    }
+
     /// <summary>Runs frames until the notice on screen has gone, so the next one can show.</summary>
     public void ClearNotice() => W.Driver.StepUntil(() => Notice is null, 200);
 
@@ -106,9 +132,5 @@ internal sealed class RewardsWorld : IDisposable
 
     public static string Label(GameObject root, string path) => Part<Text>(root, path).Value;
 
-    public void Dispose()
-    {
-        Inventory.Dispose();
-        DesktopPlatform.Reset();
-    }
+    public void Dispose() => Inventory.Dispose();
 }

@@ -3,7 +3,6 @@ using Nightferry.Game.Tests.Platform;
 
 namespace Nightferry.Game.Tests.Rewards;
 
-[Collection(PlatformStatics.Name)]
 public sealed class TipsBookTests : IDisposable
 {
     private readonly RewardsWorld _r = new();

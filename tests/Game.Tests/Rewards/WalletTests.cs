@@ -4,7 +4,6 @@ using Nightferry.Game.Tests.Platform;
 
 namespace Nightferry.Game.Tests.Rewards;
 
-[Collection(PlatformStatics.Name)]
 public sealed class WalletTests : IDisposable
 {
     private readonly RewardsWorld _r = new();
@@ -148,6 +147,20 @@ public sealed class WalletTests : IDisposable
     }
 
     [Fact]
+    public void An_unanswered_offer_lapses_but_an_advert_asked_for_before_still_pays()
+    {
+        _s.Double.offerSeconds = 3;
+        _s.Double.ShowDouble(4);
+        _r.StepSeconds(2);
+        _s.Double.GetDouble();
+        _r.StepSeconds(1.1);
+        Assert.False(_s.OfferShown);
+
+        _r.WatchAdvert();
+        Assert.Equal(4, _r.Gold);
+    }
+
+    [Fact]
     public void Asking_for_an_advert_while_none_is_ready_tells_the_player_and_pays_nothing()
     {
         PlayAnyAdvert();
@@ -156,6 +169,24 @@ public sealed class WalletTests : IDisposable
         Assert.Equal("广告还未准备好,请稍等", _r.Notice);
         _r.WatchAdvert();
         Assert.Equal(0, _r.Gold);
+    }
+
+    [Fact]
+    public void A_one_off_analytics_event_records_the_gold_owned_when_its_object_first_shows_and_then_hides()
+    {
+        _r.Gold = 12;
+        _r.W.Key("CabinEventShown");
+        var marker = _r.Spawn("rooms/marker.yaml", """
+            template:
+              name: Marker
+              components:
+                - OnceAnalyticsEvent: { id: keys/CabinEventShown.yaml, location: 客舱走廊 }
+            """);
+        _r.Gold = 20;
+
+        Assert.Equal(["客舱走廊_当前_12金币"], _r.Events);
+        Assert.False(marker.ActiveSelf);
+        Assert.False(_r.W.Committed(_r.W.Load<Game.Save.SQLIdHolder>("keys/CabinEventShown.yaml"), true));
     }
 
     private static void PlayAnyAdvert() => Game.Platform.PyloSDKManager.ShowInterstitialVideoAd("noaction");

@@ -11,7 +11,6 @@ using Nightferry.Game.Boot;
 namespace Nightferry.Game.Tests.Rooms;
 
 /// <summary>The rooms the game ships: content/rooms, and the scene and item settings that name them.</summary>
-[Collection(Startup.GameStatics.Name)]
 public sealed class AuthoredRoomsTests
 {
     private static readonly IContentSource Source = FolderContentSource.FindDefault();

@@ -51,6 +51,16 @@ public sealed class UnusableSavedValueTests : IDisposable
     }
 
     [Fact]
+    public void A_null_saved_where_a_list_belongs_reads_as_the_default_list()
+    {
+        var store = _f.LoadedStore();
+        store.SetValue<List<string>?>(Temp("items"), null, SaveImmediately: true);
+
+        Assert.Equal(["lantern"], store.GetValue(Temp("items"), new List<string> { "lantern" }));
+        Assert.Empty(_f.Errors);
+    }
+
+    [Fact]
     public void A_table_stored_as_binary_data_is_reported_and_the_rest_of_the_file_loads()
     {
         var first = _f.LoadedStore();

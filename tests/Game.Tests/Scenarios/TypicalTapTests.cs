@@ -6,7 +6,6 @@ namespace Nightferry.Game.Tests.Scenarios;
 /// A tap on a locked drawer in the booted game, from the click to the announcement of the finished
 /// command, followed through the journal of <see cref="TapRun"/>.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class TypicalTapTests
 {
     private const double Frame = 1.0 / 60;

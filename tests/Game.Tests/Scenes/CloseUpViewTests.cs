@@ -10,7 +10,6 @@ using R3;
 namespace Nightferry.Game.Tests.Scenes;
 
 /// <summary>Close-up views popping open and shut on top of the scene, through the view actions.</summary>
-[Collection(GameStatics.Name)]
 public sealed class CloseUpViewTests
 {
     private static readonly (string, string)[] Views =

@@ -5,7 +5,6 @@ using Nightferry.Game.Tests.Startup;
 
 namespace Nightferry.Game.Tests.Scenes;
 
-[Collection(GameStatics.Name)]
 public sealed class EnteringScenesTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using Nightferry.Game.Boot;
 namespace Nightferry.Game.Tests.Scenes;
 
 /// <summary>Sound, notice and title actions, run in the game on its audio manager and a recording UI.</summary>
-[Collection(GameStatics.Name)]
 public sealed class GameActionTests
 {
     private static (string, string) NodeFile(string name, string action) => ($"fixture/nodes/{name}.yaml", $$"""

@@ -14,7 +14,6 @@ using Nightferry.Game.Boot;
 namespace Nightferry.Game.Tests.Scenes;
 
 /// <summary>Saved activation states re-applied by the scene manager, its screen locks, and the way home.</summary>
-[Collection(GameStatics.Name)]
 public sealed class SavedStateAndLockTests
 {
     private static readonly (string, string)[] Extra =

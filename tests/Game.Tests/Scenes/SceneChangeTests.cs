@@ -6,7 +6,6 @@ using Nightferry.Game.Tests.Startup;
 namespace Nightferry.Game.Tests.Scenes;
 
 /// <summary>Changing scene through the scene-change node action, behind the scene manager's black screen.</summary>
-[Collection(GameStatics.Name)]
 public sealed class SceneChangeTests
 {
     [Theory]

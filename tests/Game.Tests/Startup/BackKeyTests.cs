@@ -83,7 +83,6 @@ public sealed class BackKeyTests
     }
 }
 
-[Collection(PlatformStatics.Name)]
 public sealed class QuitThisGameTests : IDisposable
 {
     private readonly PlatformWorld _p = new();

@@ -4,7 +4,6 @@ using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Tests.Startup;
 
-[Collection(GameStatics.Name)]
 public sealed class ContentCheckTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Tests.Startup;
 
-[Collection(GameStatics.Name)]
 public sealed class DialogLayerTests
 {
     [Fact]
@@ -21,7 +20,7 @@ public sealed class DialogLayerTests
         run.Step(2);
         var box = run.Find("Dialogs/TwoChoiceMessage");
         Assert.True(box.ActiveInHierarchy);
-        Assert.Equal("Dialogs", run.World.Roots[^1].Name);
+        Assert.Equal(["Dialogs", "Pointing"], run.World.Roots.TakeLast(2).Select(r => r.Name));
         Assert.Equal("网络连接失败……", box.Transform.Find("Panel/MessageText")!.GameObject.GetComponent<Text>()!.Value);
 
         // The blocker keeps the start button from taking the click; the box's own button answers.
@@ -32,7 +31,7 @@ public sealed class DialogLayerTests
 
         run.Click(run.Find("StartScene/StartButton"));
         run.StepUntil(() => run.World.ActiveSceneIndex == GameBoot.GameSceneIndex, "entering the game scene");
-        Assert.Equal("Dialogs", run.World.Roots[^1].Name);
+        Assert.Equal(["Dialogs", "Pointing"], run.World.Roots.TakeLast(2).Select(r => r.Name));
         Ask(run, "again", answers);
         run.Step(2);
         run.Click(box.Transform.Find("Panel/Button1")!.GameObject);

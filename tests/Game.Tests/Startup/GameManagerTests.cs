@@ -8,7 +8,6 @@ using Nightferry.Game.Inventory;
 
 namespace Nightferry.Game.Tests.Startup;
 
-[Collection(GameStatics.Name)]
 public sealed class GameManagerTests
 {
     // Four scene entries: a default, a scene listed twice under one ID, and one without a template.

@@ -14,12 +14,14 @@ namespace Nightferry.Game.Tests.Startup;
 
 /// <summary>
 /// One run of the game: a fresh world booted on the repository's content (or an overlay of it) with a
-/// data folder, stepped frame by frame. Warning lines (command starts and ends) are kept in order.
+/// data folder, stepped frame by frame. Warning lines (command starts and ends) are kept in order. Its
+/// world is current on the test's thread (the static game names read it) until the run is disposed.
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
     public const string DeviceId = "0123456789abcdef0123456789abcdef";
 
+    private readonly World.CurrentScope _current;
     private bool _ownsFolder = true;
 
     private GameRun(string dataFolder, IContentSource? content)
@@ -28,6 +30,7 @@ internal sealed class GameRun : IDisposable
         World = new World();
         World.Log.MessageReceived += Log.Add;
         Driver = new HeadlessDriver(World);
+        _current = World.Enter();
         Boot = GameBoot.Start(World, content ?? FolderContentSource.FindDefault(), new UserDataFolder(dataFolder),
             new DeviceInfo(DeviceId, SystemLanguage.ChineseSimplified), new FixedWallClock());
     }
@@ -61,10 +64,10 @@ internal sealed class GameRun : IDisposable
         new(Path.Combine(Path.GetTempPath(), "nightferry-run-" + Guid.NewGuid().ToString("N")), content);
 
     /// <summary>A later run on the data folder of an earlier one.</summary>
-    public static GameRun Again(GameRun earlier)
+    public static GameRun Again(GameRun earlier, IContentSource? content = null)
     {
         earlier._ownsFolder = false;
-        return new GameRun(earlier.DataFolder, null);
+        return new GameRun(earlier.DataFolder, content);
     }
 
     public IEnumerable<string> Messages(LogType type) => Log.Where(e => e.Type == type).Select(e => e.Message);
@@ -104,10 +107,10 @@ internal sealed class GameRun : IDisposable
 
     public void Dispose()
     {
-        // Quitting ends the run as the program does: the boot disposes the services and the audio
-        // manager stops being the process-wide instance, so the next run starts clean.
+        // Quitting ends the run as the program does: the boot disposes the services (the save file closes).
         World.RequestQuit();
         Boot.Dispose();
+        _current.Dispose();
         if (!_ownsFolder) return;
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (DirectoryNotFoundException) { }

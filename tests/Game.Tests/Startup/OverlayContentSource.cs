@@ -16,6 +16,12 @@ internal sealed class OverlayContentSource : IContentSource
         return this;
     }
 
+    public OverlayContentSource With(string path, byte[] bytes)
+    {
+        _above.Add(path, bytes);
+        return this;
+    }
+
     public string Describe(string path) => _below.Describe(path);
 
     public bool Exists(string path) => _above.Exists(path) || _below.Exists(path);

@@ -11,7 +11,6 @@ using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Tests.Startup;
 
-[Collection(GameStatics.Name)]
 public sealed class StartPageTests
 {
     [Theory]

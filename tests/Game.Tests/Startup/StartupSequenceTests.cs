@@ -4,7 +4,6 @@ using Nightferry.Game.Boot;
 
 namespace Nightferry.Game.Tests.Startup;
 
-[Collection(GameStatics.Name)]
 public sealed class StartupSequenceTests
 {
     [Fact]
@@ -60,14 +59,14 @@ public sealed class StartupSequenceTests
             first = GameRun.Fresh();
             first.StepToStartPage();
             Assert.Equal("Intro", first.Game.CurrentSceneID);
-            first.Game.CurrentSceneID = "Elsewhere";
+            first.Game.CurrentSceneID = "TicketOffice";
             first.Save.ApplyChangesToDatabase();
             first.Quit();
 
             using var second = GameRun.Again(first);
             second.StepToStartPage();
 
-            Assert.Equal("Elsewhere", second.Game.CurrentSceneID);
+            Assert.Equal("TicketOffice", second.Game.CurrentSceneID);
             Assert.Equal([0], second.Save.ExistTempDataSlots);
             Assert.Empty(second.Problems);
         }

@@ -6,7 +6,6 @@ using Nightferry.Engine.Audio;
 using Nightferry.Engine.Platform;
 using Nightferry.Engine.Preferences;
 using Nightferry.Game.Audio;
-using Nightferry.Game.Tests.Audio;
 using Nightferry.Game.Tests.Fixtures;
 
 namespace Nightferry.Game.Tests.Story;
@@ -16,7 +15,6 @@ namespace Nightferry.Game.Tests.Story;
 /// its left and right nodes ("note-left", "note-right") record each real turn; an audio manager plays the
 /// page-turn clip.
 /// </summary>
-[Collection(AudioManagerStatics.Name)]
 public sealed class NotebookTests : IDisposable
 {
     private readonly NodeWorld _w = new(services: (binder, w) => binder.BindInstance(new PreferenceStore(new UserDataFolder(w.Folder), w.World.Log)));

@@ -1,3 +1,4 @@
+using Nightferry.Desktop.Platform;
 using Nightferry.Game.Platform;
 using Nightferry.Game.Story;
 using Nightferry.Game.Tests.Fixtures;
@@ -9,7 +10,6 @@ namespace Nightferry.Game.Tests.Story;
 /// Revealing an achievement's condition for a rewarded advert of the desktop stand-in (3 s long): the node
 /// "reveal" on the button's object runs only when the advert is watched to the end.
 /// </summary>
-[Collection(PlatformStatics.Name)]
 public sealed class UnlockConditionTests : IDisposable
 {
     private readonly NodeWorld _w;
@@ -18,7 +18,6 @@ public sealed class UnlockConditionTests : IDisposable
 
     public UnlockConditionTests()
     {
-        DesktopPlatform.Reset();
         _w = new NodeWorld(services: (binder, w) =>
         {
             binder.BindInstance(new AnalyticsController(Path.Combine(w.Folder, "events.jsonl"), "device", TimeProvider.System, w.World.Log));
@@ -35,11 +34,7 @@ public sealed class UnlockConditionTests : IDisposable
         _w.Step();
     }
 
-    public void Dispose()
-    {
-        DesktopPlatform.Reset();
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     private string EventsFile => Path.Combine(_w.Folder, "events.jsonl");
 

@@ -74,7 +74,7 @@ internal sealed class LoopbackTimeServer : IAsyncDisposable
             var held = new HeldRequest(parts[0], parts[1], headers);
             await Requests(parts[1]).Writer.WriteAsync(held, _stop.Token);
             var reply = await held.Reply.Task.WaitAsync(_stop.Token);
-            await stream.WriteAsync(Encoding.UTF8.GetBytes(reply), _stop.Token);
+            await stream.WriteAsync(reply, _stop.Token);
         }
         catch (Exception ex) when (ex is OperationCanceledException or IOException or SocketException or ObjectDisposedException)
         {
@@ -106,7 +106,7 @@ internal sealed class LoopbackTimeServer : IAsyncDisposable
 
         public IReadOnlyDictionary<string, string> Headers { get; } = headers;
 
-        internal TaskCompletionSource<string> Reply { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        internal TaskCompletionSource<byte[]> Reply { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         /// <summary>Answers 200 with the given Date header (none when null) and body.</summary>
         public void Answer(string? date, string body = "", int status = 200)
@@ -115,13 +115,16 @@ internal sealed class LoopbackTimeServer : IAsyncDisposable
             if (date is not null) text.Append("Date: ").Append(date).Append("\r\n");
             var bytes = Encoding.UTF8.GetByteCount(body);
             text.Append("Content-Type: text/plain; charset=utf-8\r\nContent-Length: ").Append(bytes).Append("\r\nConnection: close\r\n\r\n").Append(body);
-            Reply.TrySetResult(text.ToString());
+            Reply.TrySetResult(Encoding.UTF8.GetBytes(text.ToString()));
         }
+
+        /// <summary>Sends exactly these bytes, then closes the connection (a cut-off answer, say).</summary>
+        public void Send(byte[] raw) => Reply.TrySetResult(raw);
 
         /// <summary>
         /// Answers with bytes that are no HTTP at all: a request error. (Closing without a word would not
         /// do: the client sends the request again on a new connection.)
         /// </summary>
-        public void Garble() => Reply.TrySetResult("this is not HTTP\r\n\r\n");
+        public void Garble() => Reply.TrySetResult("this is not HTTP\r\n\r\n"u8.ToArray());
     }
 }

@@ -61,7 +61,9 @@ public sealed class TimeSourceSettingsTests
         var error = Assert.Throws<ContentException>(() =>
             new MessageBoxWorld(binder => binder.Bind<TimeHandler>(), world => world.Assets().UseSource(content)));
 
-        Assert.Contains($"content/settings/time-sources.yaml: TimeSources.{field}: expected an http:// or https:// URL (or nothing), got \"{url}\"", error.Message);
+        var column = 2 + field.Length + 3; // the value, after "  FIELD: "
+        var problem = Assert.Single(error.Errors);
+        Assert.Equal($"content/settings/time-sources.yaml:2:{column}: TimeSources.{field}: expected an http:// or https:// URL (or nothing), got \"{url}\"", problem.ToString());
     }
 
     /// <summary>Holds line 0 with a command started before the time service's, as the save store does at start-up.</summary>

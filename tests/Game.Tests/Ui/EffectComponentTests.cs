@@ -51,6 +51,15 @@ public sealed class EffectComponentTests : IDisposable
         Assert.Equal(new Vector2(-100, -100), taps.point);
         Assert.True(first.GetComponent<ParticleSystem>()!.IsPlaying);
         Assert.Empty(taps.effectPool);
+
+        // A long session: only the waits of instances still in use are held.
+        for (var i = 0; i < 50; i++)
+        {
+            Tap(960, 540);
+            Seconds(0.6);
+        }
+
+        Assert.Equal(0, taps.WaitsRunning);
     }
 
     [Fact]

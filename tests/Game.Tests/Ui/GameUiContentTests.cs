@@ -10,7 +10,6 @@ using Nightferry.Game.Inventory;
 namespace Nightferry.Game.Tests.Ui;
 
 /// <summary>The authored game UI on the game's own content and services.</summary>
-[Collection(GameStatics.Name)]
 public sealed class GameUiContentTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Nightferry.Game.Ui;
 namespace Nightferry.Game.Tests.Ui;
 
 /// <summary>The idle detector with its default 120 s, on frames of 0.1 s.</summary>
-[Collection(PlatformStatics.Name)]
 public sealed class IdleDetectorTests : IDisposable
 {
     private readonly NodeWorld _w = new();
@@ -17,16 +16,12 @@ public sealed class IdleDetectorTests : IDisposable
 
     public IdleDetectorTests()
     {
-        PyloSDKManager.Bind(_sdk);
+        PyloSDKManager.Bind(_w.World, _sdk);
         _w.Driver.FrameTime = 0.1;
         _w.Spawn("ui/idle.yaml", "template: { name: Idle, components: [ OperateDetect ] }");
     }
 
-    public void Dispose()
-    {
-        PyloSDKManager.Reset();
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     private int Adverts => _sdk.Calls.Count(c => c.ToString() == "ShowInterstitialVideoAd(\"noaction\")");
 

@@ -25,6 +25,14 @@ public static class Items
         }
     }
 
+    /// <summary>An item drawn by another group, saved as both pictures like the rest.</summary>
+    public static void Extra(Output output, string id, string what, Action<SKCanvas> draw)
+    {
+        var item = new Item(id, what, 120, 0, draw);
+        Save(output, item, 256, $"items/{id}.png", $"item icon: {what}", $"item {id}: BagImage (bar slot)");
+        Save(output, item, 768, $"items/{id}-large.png", $"item close-up: {what}", $"item {id}: FeatcherImage (pick-up and close-up)");
+    }
+
     private static void Save(Output output, Item item, int px, string path, string what, string usedBy)
     {
         using var bitmap = new SKBitmap(px, px, SKColorType.Rgba8888, SKAlphaType.Premul);

@@ -6,12 +6,13 @@ namespace Nightferry.Tools.Art.Pictures;
 /// <summary>The title page: the Marisol drifting on a black sea under torn cloud, the name above it.</summary>
 public static class StartPage
 {
+    /// <summary>The page without its name, then one copy per language with the name lettered in it.</summary>
     public static void Make(Output output)
     {
-        using var bitmap = new SKBitmap(1920, 1080, SKColorType.Rgba8888, SKAlphaType.Opaque);
-        using (var c = new SKCanvas(bitmap))
+        using var scene = new SKBitmap(1920, 1080, SKColorType.Rgba8888, SKAlphaType.Opaque);
+        var all = new SKRect(0, 0, 1920, 1080);
+        using (var c = new SKCanvas(scene))
         {
-            var all = new SKRect(0, 0, 1920, 1080);
             const float horizon = 700;
             Steel.Fill(c, new SKRect(0, 0, 1920, horizon), new SKColor(0x03, 0x05, 0x0B), new SKColor(0x10, 0x1A, 0x2A));
             Fx.Glow(c, Moon, 700, new SKColor(0x50, 0x68, 0x90), 0.35f);
@@ -23,12 +24,36 @@ public static class StartPage
             Ship(c, horizon);
             Fog(c, horizon);
             Fx.RainFalling(c, all, 1400, 1001, new SKColor(0xB0, 0xC0, 0xD8), 0.2f);
-            Title(c);
-            Fx.Vignette(c, all, 0.9f, inner: 0.3f);
         }
-        Fx.Grain(bitmap, 5, 5);
-        output.Save(bitmap, "start/title.png", "title page: the Marisol drifting at night, moon through cloud, rain, fog on the water, the name NIGHTFERRY", "start scene: backdrop (start button below the name, around y -300)");
+
+        foreach (var (folder, name, spacing, subtitle, subSpacing, what) in Titles)
+        {
+            using var bitmap = scene.Copy();
+            using (var c = new SKCanvas(bitmap))
+            {
+                Title(c, name, spacing, subtitle, subSpacing);
+                Fx.Vignette(c, all, 0.9f, inner: 0.3f);
+            }
+            Fx.Grain(bitmap, 5, 5);
+            output.Save(bitmap, $"lang/{folder}/title.png", $"title page: the Marisol drifting at night, moon through cloud, rain, fog on the water, the name {what}",
+                "start scene: backdrop (start button below the name, around y -300); an ImageHolder shows the language's copy");
+        }
+
+        // The same night without the name, behind the intro's lines.
+        using (var quiet = scene.Copy())
+        {
+            using (var c = new SKCanvas(quiet)) Fx.Vignette(c, all, 0.9f, inner: 0.3f);
+            Fx.Grain(quiet, 5, 5);
+            output.Save(quiet, "start/drifting.png", "the title page's night without its name: the Marisol drifting, moon, rain, fog", "intro: backdrop, shown faint behind the lines");
+        }
     }
+
+    // The name and subtitle in each language's picture folder.
+    private static readonly (string Folder, string Name, float Spacing, string Subtitle, float SubSpacing, string What)[] Titles =
+    [
+        ("zh-Hans", "夜渡", 90, "玛丽索号的最后一次航行", 14, "夜渡 with its subtitle in Chinese"),
+        ("en", "NIGHTFERRY", 26, "THE LAST CROSSING OF THE MARISOL", 9, "NIGHTFERRY with its subtitle in English"),
+    ];
 
     private static readonly SKPoint Moon = new(1620, 430);
 
@@ -146,17 +171,17 @@ public static class StartPage
         c.Restore();
     }
 
-    private static void Title(SKCanvas c)
+    private static void Title(SKCanvas c, string name, float spacing, string subtitle, float subSpacing)
     {
         var centre = new SKPoint(960, 250);
         using var font = Fonts.Font(150, bold: true);
         using var glow = new SKPaint { IsAntialias = true, Color = Colour.Sodium.WithAlpha(0.55f), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 26) };
-        Fonts.Centred(c, "NIGHTFERRY", centre, font, glow, 26);
+        Fonts.Centred(c, name, centre, font, glow, spacing);
         c.SaveLayer();
         using var shader = SKShader.CreateLinearGradient(new(0, centre.Y - 75), new(0, centre.Y + 75),
             [new SKColor(0xF4, 0xEC, 0xD8), new SKColor(0xD8, 0xC4, 0x9C), new SKColor(0x9A, 0x70, 0x40)], [0, 0.55f, 1], SKShaderTileMode.Clamp);
         using var face = new SKPaint { IsAntialias = true, Shader = shader };
-        Fonts.Centred(c, "NIGHTFERRY", centre, font, face, 26);
+        Fonts.Centred(c, name, centre, font, face, spacing);
         // weathering: rust bites out of the letters
         using var bite = SKShader.CreatePerlinNoiseFractalNoise(0.03f, 0.03f, 3, 1007);
         using var biteFilter = SKColorFilter.CreateColorMatrix([0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 9, 0, 0, 0, -5.2f]);
@@ -167,6 +192,6 @@ public static class StartPage
         using var rule = new SKPaint { IsAntialias = true, Color = Colour.Bone.WithAlpha(0.5f), StrokeWidth = 2 };
         c.DrawLine(640, centre.Y + 110, 1280, centre.Y + 110, rule);
         using var sub = new SKPaint { IsAntialias = true, Color = Colour.Bone.WithAlpha(0.8f) };
-        Fonts.Centred(c, "THE LAST CROSSING OF THE MARISOL", new SKPoint(960, centre.Y + 145), Fonts.Font(26), sub, 9);
+        Fonts.Centred(c, subtitle, new SKPoint(960, centre.Y + 145), Fonts.Font(subtitle.Any(ch => ch > 0x2E80) ? 30 : 26), sub, subSpacing);
     }
 }

@@ -35,7 +35,7 @@ public static class Ui
         Save(o, "ui/tap-ring.png", 256, 256, "tap effect: a soft expanding ring (scale and fade it)", "UI: tap effect", TapRing);
     }
 
-    private static void Save(Output o, string path, int w, int h, string what, string usedBy, Action<SKCanvas> draw)
+    internal static void Save(Output o, string path, int w, int h, string what, string usedBy, Action<SKCanvas> draw)
     {
         using var bitmap = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         using (var c = new SKCanvas(bitmap))

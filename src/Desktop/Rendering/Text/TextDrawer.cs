@@ -62,7 +62,7 @@ public sealed class TextDrawer
                 var local = new Vector2(min.X + left + span.X, max.Y - top - spanTop);
                 var screen = Camera.WorldToScreen(Vector2.Transform(local, world));
                 var tint = context.Tint(RunColor(span.Style.Color, label.Tint, drawColor));
-                var font = context.Fonts.Get(span.Style.Size);
+                var fontSize = span.Style.Size;
                 var bold = span.Style.Bold;
                 var boldStep = new Vector2(MathF.Cos(rotation), MathF.Sin(rotation)) * FontLibrary.BoldOffset(span.Style.Size) * scale.X;
 
@@ -70,8 +70,8 @@ public sealed class TextDrawer
                 {
                     var at = new XnaVector2(screen.X, screen.Y);
                     var s = new XnaVector2(scale.X, scale.Y);
-                    font.DrawText(context.Batch, text, at, tint, rotation, XnaVector2.Zero, s);
-                    if (bold) font.DrawText(context.Batch, text, at + new XnaVector2(boldStep.X, boldStep.Y), tint, rotation, XnaVector2.Zero, s);
+                    context.DrawText(fontSize, text, at, tint, rotation, s);
+                    if (bold) context.DrawText(fontSize, text, at + new XnaVector2(boldStep.X, boldStep.Y), tint, rotation, s);
                 }
 
                 if (span.Style.Italic)

@@ -12,9 +12,9 @@ namespace Nightferry.Game.Nodes.Actions;
 /// <summary>
 /// One item bar slot; its node runs it when the slot is tapped. Tapping a slot that shows an item other
 /// than the selected one selects it, plays the selection sound and shows the item's name for a moment;
-/// tapping the selected item's slot does nothing (there is no deselection by tapping).
+/// tapping the selected item's slot again puts it back (nothing is selected), as desktop players expect.
 /// </summary>
-public sealed class SelectItemAction : NodeCompleteAction
+public sealed class SelectItemAction : NodeCompleteAction, IClickGate
 {
     [Inject] private ItemControll _ic = null!;
 
@@ -31,6 +31,9 @@ public sealed class SelectItemAction : NodeCompleteAction
     /// <summary>The item's name; switched on when the slot is selected, it fades in and out by itself.</summary>
     public Text? itemName { get; set; }
 
+    /// <summary>An empty slot does nothing when clicked.</summary>
+    public bool ReactsToClick => item is not null;
+
     public override void OnComplete()
     {
         if (item is { } shown && (_ic.CurrentItem is not { } current || current.ID != shown.ID))
@@ -38,6 +41,11 @@ public sealed class SelectItemAction : NodeCompleteAction
             SceneAudio.Play(World, ClipNumbers.ItemSelected);
             itemName?.GameObject.SetActive(true);
             _ic.SelectItem(shown);
+        }
+        else if (item is not null && _ic.CurrentItem is not null)
+        {
+            SceneAudio.Play(World, ClipNumbers.ItemSelected);
+            _ic.SelectItem(null);
         }
 
         FinishActing = true;

@@ -11,6 +11,7 @@ namespace Nightferry.Game.Nodes.Actions;
 public abstract class TempSwitchAction : NodeCompleteAction, INodeValidation
 {
     private readonly RealTimeSteps _steps = new();
+    private bool _waiting;
 
     /// <summary>Milliseconds the temporary state lasts; 0 or more.</summary>
     public int InactiveDelay { get; set; }
@@ -29,7 +30,27 @@ public abstract class TempSwitchAction : NodeCompleteAction, INodeValidation
             return;
         }
 
+        _waiting = true;
+        OnWaitStarted();
         _steps.After(World, InactiveDelay, Restore);
+    }
+
+    /// <summary>Called when the temporary state begins a wait of more than 0 ms.</summary>
+    protected virtual void OnWaitStarted()
+    {
+    }
+
+    /// <summary>Called once the wait is over, by time, early end or destruction.</summary>
+    protected virtual void OnWaitEnded()
+    {
+    }
+
+    /// <summary>Ends a running wait now: the objects switch back and the action finishes.</summary>
+    protected void EndWaitNow()
+    {
+        if (!_waiting) return;
+        _steps.Cancel();
+        Restore();
     }
 
     public void Validate(NodeValidationReport report)
@@ -37,12 +58,24 @@ public abstract class TempSwitchAction : NodeCompleteAction, INodeValidation
         if (InactiveDelay < 0) report.Problem(nameof(InactiveDelay), $"is {InactiveDelay}; it must be 0 or more");
     }
 
-    protected override void OnDestroyed() => _steps.Cancel();
+    protected override void OnDestroyed()
+    {
+        _steps.Cancel();
+        EndWait();
+    }
 
     private void Restore()
     {
+        EndWait();
         try { SwitchAll(!TemporaryState); }
         finally { FinishActing = true; }
+    }
+
+    private void EndWait()
+    {
+        if (!_waiting) return;
+        _waiting = false;
+        OnWaitEnded();
     }
 
     private void SwitchAll(bool active)

@@ -12,6 +12,9 @@ public sealed class FocusItemCheck : Component, INodeCompletionCheck, INodeValid
 
     public ItemInfo? item { get; set; }
 
+    /// <summary>The item selected in the bar now, or null.</summary>
+    internal ItemInfo? SelectedItem => _ic.CurrentItem;
+
     public bool Check()
     {
         var wanted = NodeAuthoring.Required(this, item, nameof(item));

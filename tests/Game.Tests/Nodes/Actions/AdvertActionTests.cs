@@ -5,7 +5,6 @@ using static Nightferry.Game.Tests.Fixtures.NodeWorld;
 
 namespace Nightferry.Game.Tests.Nodes.Actions;
 
-[Collection(PlatformStatics.Name)]
 public sealed class AdvertActionTests : IDisposable
 {
     private readonly NodeWorld _w = new();
@@ -14,14 +13,10 @@ public sealed class AdvertActionTests : IDisposable
     public AdvertActionTests()
     {
         _w.Ids("ad");
-        PyloSDKManager.Bind(_sdk);
+        PyloSDKManager.Bind(_w.World, _sdk);
     }
 
-    public void Dispose()
-    {
-        PyloSDKManager.Reset();
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     [Theory]
     [InlineData("{}", "openDoor")]

@@ -4,25 +4,11 @@ using static Nightferry.Game.Tests.Fixtures.NodeWorld;
 
 namespace Nightferry.Game.Tests.Nodes.Checks;
 
-/// <summary>The run-wide last scene number is static, so these tests run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class RunParameters
-{
-    public const string Name = "Run parameters";
-}
-
-[Collection(RunParameters.Name)]
 public sealed class SceneNameCheckTests : IDisposable
 {
     private readonly NodeWorld _w = new();
 
-    public SceneNameCheckTests() => TempParameter.Reset();
-
-    public void Dispose()
-    {
-        TempParameter.Reset();
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     [Theory]
     [InlineData("3 3 4 3 3 0 0 3", new[] { true, false, true, true, false, true, true, true })]

@@ -1,0 +1,126 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Nightferry.Desktop.Hosting;
+using Nightferry.Desktop.Rendering.Text;
+using Nightferry.Engine.Assets;
+using Nightferry.Engine.Logging;
+using Nightferry.Engine.Objects;
+using Nightferry.Engine.UI;
+
+namespace Nightferry.Desktop.Rendering;
+
+/// <summary>
+/// The window's picture. Each frame the world is recorded (<see cref="Prepare"/>) and compared with what
+/// the window shows; only when something differs is anything drawn, and then only the part that changed,
+/// at the window's own size, into a picture kept between frames (<see cref="Draw"/> copies it to the
+/// window). A frame with nothing new draws and presents nothing. Screenshots are drawn apart, whole, at
+/// the 1920x1080 reference size, exactly as the walk recorded them. Main thread.
+/// </summary>
+public sealed class ScreenRenderer : IDisposable
+{
+    // Frames between looks at which pictures the world still holds.
+    private const int CollectEvery = 30;
+
+    private readonly GraphicsDevice _device;
+    private readonly WorldRenderer _recorder;
+    private readonly FramePainter _painter;
+    private readonly SpriteBatch _present;
+    private readonly List<DrawCommand> _shown = new();
+    private IReadOnlyList<DrawCommand> _current = [];
+    private RenderTarget2D? _picture;
+    private RenderTarget2D? _reference;
+    private ScreenRect _damage;
+    private int _frames;
+
+    public ScreenRenderer(GraphicsDevice device, FontLibrary fonts, EngineLog log)
+    {
+        _device = device;
+        _recorder = new WorldRenderer(fonts);
+        Textures = new TextureStore(device, log);
+        _painter = new FramePainter(device, fonts, Textures, log);
+        _present = new SpriteBatch(device);
+    }
+
+    public TextureStore Textures { get; }
+
+    /// <summary>Commands drawn by the last <see cref="Draw"/> that drew anything.</summary>
+    public int LastDrawn => _painter.LastDrawn;
+
+    /// <summary>The area of the kept picture the next <see cref="Draw"/> repaints, in its pixels.</summary>
+    public ScreenRect Damage => _damage;
+
+    /// <summary>
+    /// Records the world and works out what the window must repaint for it to be shown in
+    /// <paramref name="box"/>. Returns false when the window already shows it, so nothing needs drawing.
+    /// </summary>
+    public bool Prepare(World world, Letterbox box)
+    {
+        _current = _recorder.Record(world);
+        if (++_frames % CollectEvery == 0) WorldRenderer.CollectPictures(world, Textures.Touch);
+        Textures.EndFrame();
+
+        if (box.Width <= 0 || box.Height <= 0) return false;
+        var whole = new ScreenRect(0, 0, box.Width, box.Height);
+        if (_picture is null || _picture.Width != box.Width || _picture.Height != box.Height)
+        {
+            _picture?.Dispose();
+            _picture = new RenderTarget2D(_device, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0,
+                RenderTargetUsage.PreserveContents);
+            _damage = whole;
+            return true;
+        }
+
+        var scale = Scale(box);
+        var changed = FrameDiff.Damage(_shown, _current, _recorder.Fonts);
+        // One pixel more on each side: filtering reaches into the neighbours of a scaled edge.
+        _damage = changed.IsEmpty ? changed : Grow(changed.Scaled(scale), 1).Intersect(whole);
+        return !_damage.IsEmpty;
+    }
+
+    /// <summary>Repaints what <see cref="Prepare"/> found changed, then shows the picture in <paramref name="box"/> of the window.</summary>
+    public void Draw(Letterbox box)
+    {
+        if (_picture is null) return;
+        if (!_damage.IsEmpty)
+        {
+            _device.SetRenderTarget(_picture);
+            try { _painter.Paint(_current, Scale(box), _damage); }
+            finally { _device.SetRenderTarget(null); }
+            _shown.Clear();
+            _shown.AddRange(_current);
+            _damage = default;
+        }
+
+        _device.Clear(Color.Black);
+        _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+        _present.Draw(_picture, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
+        _present.End();
+    }
+
+    /// <summary>Saves the last recorded frame as a 1920x1080 PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        _reference ??= new RenderTarget2D(_device, (int)Camera.ReferenceWidth, (int)Camera.ReferenceHeight, false, SurfaceFormat.Color,
+            DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _device.SetRenderTarget(_reference);
+        try { _painter.Paint(_current, 1f, new ScreenRect(0, 0, _reference.Width, _reference.Height)); }
+        finally { _device.SetRenderTarget(null); }
+        Screenshot.Save(_reference, path);
+    }
+
+    /// <summary>Readies a picture off the main thread before anything shows it (the asset loader's hook).</summary>
+    public Task PreparePicture(Sprite sprite) => Textures.Prepare(sprite);
+
+    public void Dispose()
+    {
+        _picture?.Dispose();
+        _reference?.Dispose();
+        _present.Dispose();
+        _painter.Dispose();
+        Textures.Dispose();
+    }
+
+    private static float Scale(Letterbox box) => box.Width / Camera.ReferenceWidth;
+
+    private static ScreenRect Grow(ScreenRect r, int by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+}

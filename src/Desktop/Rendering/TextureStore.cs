@@ -1,0 +1,169 @@
+using Microsoft.Xna.Framework.Graphics;
+using Nightferry.Engine.Assets;
+using Nightferry.Engine.Logging;
+
+namespace Nightferry.Desktop.Rendering;
+
+/// <summary>
+/// The textures of the sprites the frames show, one per sprite and look (colour, grey). Pixels are decoded
+/// and premultiplied on worker threads (<see cref="Prepare"/>, which the asset loader calls for every
+/// picture a template names before it completes) and uploaded on the main thread when first drawn; the
+/// decoded copy is dropped once uploaded. A sprite that has been neither drawn nor held by the world for a
+/// while (the pictures of a room left behind) loses its textures; drawing it again decodes it again.
+/// Main thread only, apart from the decoding itself.
+/// </summary>
+public sealed class TextureStore : IDisposable
+{
+    /// <summary>Frames a texture outlives its last use (two seconds at 60 frames a second).</summary>
+    public const int KeepFrames = 120;
+
+    // Two decoders keep a room's few pictures quick without taking every core from the game or its peers.
+    private const int Decoders = 2;
+
+    private readonly GraphicsDevice _device;
+    private readonly EngineLog _log;
+    private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Sprite> _reported = new(ReferenceEqualityComparer.Instance);
+    private readonly SemaphoreSlim _decoders = new(Decoders);
+    private int _frame;
+
+    public TextureStore(GraphicsDevice device, EngineLog log)
+    {
+        _device = device;
+        _log = log;
+    }
+
+    private sealed class Entry
+    {
+        public Task<Decoded>? Pixels;
+        public Texture2D? Color;
+        public Texture2D? Grey;
+        public int LastUsed;
+    }
+
+    private readonly record struct Decoded(byte[]? Pixels, Exception? Failure);
+
+    /// <summary>Sprites with a texture or decoded pixels held.</summary>
+    public int Count => _entries.Count;
+
+    /// <summary>Bytes of texture held (four per pixel).</summary>
+    public long TextureBytes => _entries.Values.Sum(e => Bytes(e.Color) + Bytes(e.Grey));
+
+    /// <summary>Starts decoding a sprite's pixels unless it has a texture or is being decoded; the task never fails.</summary>
+    public Task Prepare(Sprite sprite)
+    {
+        var entry = EntryOf(sprite);
+        if (entry.Color is not null || entry.Grey is not null) return Task.CompletedTask;
+        return entry.Pixels ??= Decode(sprite);
+    }
+
+    /// <summary>Marks a sprite as still wanted this frame (the world holds it), so its texture is kept.</summary>
+    public void Touch(Sprite sprite)
+    {
+        if (_entries.TryGetValue(sprite, out var entry)) entry.LastUsed = _frame;
+    }
+
+    /// <summary>The sprite's texture in the look asked for, uploading it now if needed; null if it cannot be decoded (reported once).</summary>
+    public Texture2D? Texture(Sprite sprite, bool grey)
+    {
+        var entry = EntryOf(sprite);
+        if (grey) return entry.Grey ??= MakeGrey(sprite, entry);
+        return entry.Color ??= Upload(sprite, TakePixels(sprite, entry));
+    }
+
+    /// <summary>Advances the store's frame count and, now and then, lets go of what has not been used for <see cref="KeepFrames"/>.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 30 != 0) return;
+        List<Sprite>? stale = null;
+        foreach (var (sprite, entry) in _entries)
+        {
+            if (_frame - entry.LastUsed <= KeepFrames || entry.Pixels is { IsCompleted: false }) continue;
+            (stale ??= new()).Add(sprite);
+        }
+
+        if (stale is null) return;
+        foreach (var sprite in stale)
+        {
+            var entry = _entries[sprite];
+            entry.Color?.Dispose();
+            entry.Grey?.Dispose();
+            _entries.Remove(sprite);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            entry.Color?.Dispose();
+            entry.Grey?.Dispose();
+        }
+
+        _entries.Clear();
+    }
+
+    private Entry EntryOf(Sprite sprite)
+    {
+        if (!_entries.TryGetValue(sprite, out var entry)) _entries[sprite] = entry = new Entry();
+        entry.LastUsed = _frame;
+        return entry;
+    }
+
+    private Task<Decoded> Decode(Sprite sprite) => Task.Run(async () =>
+    {
+        await _decoders.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            // A picture made in code hands out its own array, which must stay straight.
+            var pixels = sprite.KeepsPixels ? (byte[])sprite.ReadPixels().Clone() : sprite.ReadPixels();
+            PixelOps.PremultiplyInPlace(pixels);
+            return new Decoded(pixels, null);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return new Decoded(null, ex);
+        }
+        finally
+        {
+            _decoders.Release();
+        }
+    });
+
+    private byte[]? TakePixels(Sprite sprite, Entry entry)
+    {
+        var decoded = (entry.Pixels ??= Decode(sprite)).GetAwaiter().GetResult();
+        entry.Pixels = null;
+        if (decoded.Failure is { } failure && _reported.Add(sprite)) _log.Exception(failure);
+        return decoded.Pixels;
+    }
+
+    private Texture2D? MakeGrey(Sprite sprite, Entry entry)
+    {
+        byte[]? pixels;
+        if (entry.Color is { } color)
+        {
+            pixels = new byte[color.Width * color.Height * 4];
+            color.GetData(pixels);
+        }
+        else
+        {
+            pixels = TakePixels(sprite, entry);
+        }
+
+        if (pixels is null) return null;
+        PixelOps.GrayscaleInPlace(pixels);
+        return Upload(sprite, pixels);
+    }
+
+    private Texture2D? Upload(Sprite sprite, byte[]? pixels)
+    {
+        if (pixels is null) return null;
+        var texture = new Texture2D(_device, Math.Max(1, sprite.Width), Math.Max(1, sprite.Height), false, SurfaceFormat.Color);
+        if (sprite.Width > 0 && sprite.Height > 0) texture.SetData(pixels);
+        return texture;
+    }
+
+    private static long Bytes(Texture2D? texture) => texture is null ? 0 : 4L * texture.Width * texture.Height;
+}

@@ -1,0 +1,37 @@
+using Nightferry.Game.Nodes.Actions;
+using Nightferry.Game.Rewards;
+using Nightferry.Game.Time;
+
+namespace Nightferry.Game.Lang;
+
+/// <summary>
+/// The interface texts code shows. Every key is in every table of content/settings/lang; the content
+/// check counts these as used. The system's own texts keep their Chinese text in the code that shows
+/// them and are turned into the current language where they reach the screen (notices, message boxes:
+/// <see cref="LanguageSession.Localise"/>); the others are looked up by key.
+/// </summary>
+public static class InterfaceTexts
+{
+    public static readonly InterfaceText Advert = new("Advert", "广告");
+    public static readonly InterfaceText AdvertClose = new("AdvertClose", "关闭");
+    public static readonly InterfaceText AdvertRewardIn = new("AdvertRewardIn", "{0} 秒后获得奖励");
+    public static readonly InterfaceText AdvertSeconds = new("AdvertSeconds", "{0} 秒");
+
+    /// <summary>The system's own texts, shown as written in code and localised on screen.</summary>
+    public static IReadOnlyList<InterfaceText> SystemTexts { get; } =
+    [
+        new("NetworkFailure", TimeHandler.FailureText),
+        new("Quit", TimeHandler.QuitTitle),
+        new("Retry", TimeHandler.RetryTitle),
+        new("NotebookUpdated", NotebookUpdateAction.NotebookUpdated),
+        new("NotEnoughGold", RewardTexts.NotEnoughGold),
+        new("NotEnoughTips", RewardTexts.NotEnoughTips),
+        new("NothingUnlocked", RewardTexts.NothingUnlocked),
+        new("TipBought", RewardTexts.TipBought),
+        new("AdvertNotReady", RewardTexts.AdvertNotReady),
+        new("PuzzleSkipped", RewardTexts.PuzzleSkipped),
+    ];
+
+    /// <summary>Every key code names.</summary>
+    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, .. SystemTexts, .. RewardTexts.Formatted];
+}

@@ -1,0 +1,54 @@
+using Nightferry.Engine.Injection;
+using Nightferry.Engine.Objects;
+using Nightferry.Engine.UI;
+using Nightferry.Game.Platform;
+
+namespace Nightferry.Game.Rewards;
+
+/// <summary>
+/// The online reward panel: the countdown to the current stage's reward and the claim button, which opens
+/// once the time is reached. Reads the count from the world's <see cref="OnlineRewardTimer"/>.
+/// </summary>
+public sealed class NewOnlineReward : Component
+{
+    [Inject] private AnalyticsController _tdc = null!;
+
+    public Text? timeText { get; set; }
+
+    public Text? rewardText { get; set; }
+
+    /// <summary>The claim button.</summary>
+    public Button? btn { get; set; }
+
+    /// <summary>The countdown text of <paramref name="stage"/> with <paramref name="counted"/> online: "倒计时：0:30", "倒计时:0:0" when due.</summary>
+    public static string Countdown(OnlineRewardStage stage, TimeSpan counted)
+    {
+        if (counted >= stage.Due) return "倒计时:0:0";
+        var left = stage.Due - counted;
+        return $"{stage.CountdownPrefix}{(int)left.TotalMinutes}:{left.Seconds}";
+    }
+
+    /// <summary>The claim button: the current stage's gold once it is due; the next stage starts a new count (none after the third).</summary>
+    public void GetReward()
+    {
+        var timer = OnlineRewardTimer.Of(World);
+        if (timer is null || OnlineRewardStage.Of(timer.Stage) is not { } stage || timer.finalTime < stage.Due) return;
+        VeskoPurchaseManager.Of(World)?.AddGold(stage.Gold);
+        Wallet.Notice(World, RewardTexts.GoldGained(World, stage.Gold));
+        timer.Stage = stage.Stage + 1;
+        if (stage.Stage < 3) timer.ResetTime();
+        else if (btn is not null) btn.Interactable = false;
+        StoreManager.Of(World)?.RefreshTipsAndGold();
+        _tdc.OnEvent(stage.AnalyticsEvent);
+        TipsInfoController.Of(World)?.RefreshUI();
+    }
+
+    protected override void OnUpdate()
+    {
+        var timer = OnlineRewardTimer.Of(World);
+        if (timer is null || OnlineRewardStage.Of(timer.Stage) is not { } stage) return;
+        if (timeText is not null) timeText.Value = Countdown(stage, timer.finalTime);
+        if (btn is not null) btn.Interactable = timer.finalTime >= stage.Due;
+        if (rewardText is not null) rewardText.Value = stage.RewardLabel;
+    }
+}
