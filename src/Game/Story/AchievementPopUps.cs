@@ -25,6 +25,9 @@ public sealed class AchievementPopUps : Component
     /// <summary>Seconds the banner stays in place.</summary>
     public const float StaySeconds = 2f;
 
+    /// <summary>The language-table keys of the names are this and the index.</summary>
+    public const string NameKeyPrefix = "Achievement";
+
     /// <summary>The names of the achievements by index; 7 is the award for all the others.</summary>
     public static readonly string[] DefaultNames = ["遗物", "解谜新手", "恐怖故事", "罪证", "合成道具", "终点", "起点", "幸存者"];
 

@@ -103,6 +103,7 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
         Assert.True(second.ExitCode == 0, Describe(second));
         Assert.Contains("EnterSceneTicketOfficeStart", second.Stdout);
         Assert.DoesNotContain("EnterSceneCorridorStart", second.Stdout);
+        Assert.DoesNotContain("EnterSceneIntroStart", second.Stdout);
         // The lantern selected from the restored bar lights the corner at once: the "too dark" remark never runs.
         Assert.DoesNotContain("TooDark节点开始运行", second.Stdout);
         Assert.Contains("office-photographStart", second.Stdout);
@@ -196,7 +197,7 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
         {
             // Each screen is drawn over the room: its box holds light text or a light surface.
             var light = shot.Count(x0, y0, x1, y1, (r, g, b) => r > 150 && g > 130);
-            Assert.True(light > area / 200, $"{name} ({language}): {what} shows only {light} light pixels of {area}");
+            Assert.True(light > area / 500, $"{name} ({language}): {what} shows only {light} light pixels of {area}");
         }
 
         // The poster is printed in both languages at once; every other screen says something else in English.

@@ -45,7 +45,10 @@ public sealed class InterruptedPlaythroughTests : IDisposable
         var steps = script.Steps.Select(step =>
         {
             var (first, last) = step.Frames(frameLines);
-            return new StepEffect(step, places[first], CommittedAt(first - 1 < 0 ? 0 : first - 1).ChangesTo(CommittedAt(last)));
+            var changes = CommittedAt(first - 1 < 0 ? 0 : first - 1).ChangesTo(CommittedAt(last));
+            // A key a later step changes again (a list that grows, a balance) is done when it holds any of its later values.
+            var later = changes.ToDictionary(c => c.Key, c => stateAt.Where(s => s.Frame >= last).Select(s => s.State.Value(c.Key)).ToHashSet());
+            return new StepEffect(step, places[first], changes, later);
         }).ToList();
         var doors = script.Transitions(frameLines, places);
         var end = CommittedAt(places.Count - 1);
@@ -76,9 +79,9 @@ public sealed class InterruptedPlaythroughTests : IDisposable
     /// <summary>The relaunch: the start page, the doors to where the step to play again starts, then the steps from there on.</summary>
     private static string Resume(PlaythroughSections script, List<StepEffect> steps, Dictionary<(string From, string To), IReadOnlyList<string>> doors, SavedGameState state)
     {
-        var firstUndone = steps.FindIndex(s => s.Changes.Count > 0 && s.Changes.Any(c => state.Value(c.Key) != c.Value));
+        var firstUndone = steps.FindIndex(s => s.Changes.Count > 0 && !s.IsDoneIn(state));
         if (firstUndone < 0) return string.Join('\n', script.StartPage) + "\n";
-        var lastDone = steps.FindLastIndex(firstUndone, s => s.Changes.Count > 0 && s.Changes.All(c => state.Value(c.Key) == c.Value));
+        var lastDone = steps.FindLastIndex(firstUndone, s => s.Changes.Count > 0 && s.IsDoneIn(state));
         var from = lastDone + 1;
         for (var j = firstUndone; j > lastDone; j--)
         {
@@ -138,7 +141,12 @@ public sealed class InterruptedPlaythroughTests : IDisposable
 
     private sealed record Kill(int Frame, Dictionary<string, byte[]> Files);
 
-    private sealed record StepEffect(PlaythroughSections.Step Step, string Place, IReadOnlyList<KeyValuePair<string, string>> Changes);
+    private sealed record StepEffect(PlaythroughSections.Step Step, string Place, IReadOnlyList<KeyValuePair<string, string>> Changes,
+        IReadOnlyDictionary<string, HashSet<string?>> LaterValues)
+    {
+        public bool IsDoneIn(SavedGameState state) =>
+            Changes.All(c => state.Value(c.Key) == c.Value || LaterValues[c.Key].Contains(state.Value(c.Key)));
+    }
 
     /// <summary>The saved values of the first slot, or none when nothing was saved yet.</summary>
     private sealed class SavedGameState(SavedGame? saved)
