@@ -49,7 +49,7 @@ public class HeaviestSceneFrameBenchmark
         Until(() => _world.Find("StartScene/InitPanel") is { ActiveSelf: false }, "the start page");
 
         var inventory = _boot.Services.Resolve<ItemControll>();
-        _boot.Services.Resolve<SaveHandler>().SetValue(inventory.ItemSettings.ObtainedItemID!, ids, SaveImmediately: true);
+        _boot.Services.Resolve<SaveHandler>().SetValue(inventory.ItemSettings.ObtainedItemID!, ids, saveImmediately: true);
         StartSceneManager.StartGame();
         var host = _boot.Services.Resolve<GameSceneManagerHost>();
         Until(() => host.Current is { currentScene: not null, ScreenLockers.Count: 0 }, "entering the big room");

@@ -7,6 +7,9 @@ public sealed class InstantAction : NodeCompleteAction
 {
     public int Calls { get; private set; }
 
+    /// <summary>Forgets the calls so far (after a benchmark's set-up run).</summary>
+    public void Reset() => Calls = 0;
+
     public override void OnComplete()
     {
         Calls++;

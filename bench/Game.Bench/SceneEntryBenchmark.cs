@@ -36,7 +36,7 @@ public class SceneEntryBenchmark
         _sceneRoot = _bench.World.CreateObject("SceneRoot");
         // Half of the lamps have a saved state that differs from their default.
         for (var g = 0; g < BigRoom.Groups; g += 2)
-            _store.SetValue(new SQLIdHolder { ID = "bench-lamp" + g }, false, SaveImmediately: false);
+            _store.SetValue(new SQLIdHolder { ID = "bench-lamp" + g }, false, saveImmediately: false);
         if (EnterSceneOf1000() != BigRoom.Groups) throw new InvalidOperationException("the room was not built with its recorders");
     }
 

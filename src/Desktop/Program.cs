@@ -39,6 +39,7 @@ public static class Program
             return ContentCheck.Run(contentDir, Console.Out, Console.Error);
         }
 
+        NativeHeap.KeepSmall();
         ProgramSession session;
         try
         {

@@ -12,6 +12,9 @@ namespace Nightferry.Desktop.Audio;
 /// </summary>
 internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 {
+    /// <summary>Logged when the sound device opens.</summary>
+    public const string OpenedMessage = "Sound device opened: sound plays through OpenAL";
+
     private readonly Dictionary<int, SoundEffectInstance> _voices = new();
     private int _nextVoice = 1;
 
@@ -24,6 +27,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         {
             // Creating any sound effect opens the device; a machine without one fails here, not mid-game.
             using var probe = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
+            log.Log(OpenedMessage);
             return new MonoGameAudioBackend();
         }
         catch (Exception ex) when (ex is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException

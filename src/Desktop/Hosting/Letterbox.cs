@@ -12,17 +12,17 @@ public readonly record struct Letterbox(int X, int Y, int Width, int Height)
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {
         if (windowWidth <= 0 || windowHeight <= 0) return new Letterbox(0, 0, 0, 0);
-        const float aspect = Camera.ReferenceWidth / Camera.ReferenceHeight;
+        const float Aspect = Camera.ReferenceWidth / Camera.ReferenceHeight;
         int width, height;
-        if (windowWidth >= windowHeight * aspect)
+        if (windowWidth >= windowHeight * Aspect)
         {
             height = windowHeight;
-            width = (int)MathF.Round(windowHeight * aspect);
+            width = (int)MathF.Round(windowHeight * Aspect);
         }
         else
         {
             width = windowWidth;
-            height = (int)MathF.Round(windowWidth / aspect);
+            height = (int)MathF.Round(windowWidth / Aspect);
         }
 
         return new Letterbox((windowWidth - width) / 2, (windowHeight - height) / 2, width, height);

@@ -6,6 +6,7 @@ using Nightferry.Desktop.Rendering;
 using Nightferry.Desktop.Rendering.Text;
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Input;
+using Nightferry.Engine.Platform;
 using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Nightferry.Desktop.Hosting;
@@ -80,6 +81,10 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         _input.ButtonsByEvent = _buttons is not null;
         if (_buttons is null) _session.World.Log.Warning("mouse buttons are read once a frame: a click shorter than a frame may be missed");
         Window.ClientSizeChanged += (_, _) => OnResized();
+        // The game's settings ask for fullscreen or a window; F11 and Alt+Enter tell the settings back.
+        var display = _session.World.Feature<DisplaySettings>();
+        display.Changed += fullscreen => { if (fullscreen != _graphics.IsFullScreen) ToggleFullscreen(); };
+        WindowPreferences.Restore(_session.World, _graphics);
         Exiting += (_, _) => _session.World.RequestQuit();
         Activated += (_, _) => _showAgain = true;
         if (_startFullscreen) ToggleFullscreen();
@@ -95,6 +100,10 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         var assets = _session.World.Assets();
         assets.PreparePicture = _screen.PreparePicture;
         assets.WaitForPictures = _session.FixedStepping;
+        // Save slots take a small picture of the world as it is.
+        var world = _session.World;
+        var screen = _screen;
+        world.Feature<ScreenCapture>().Capturer = (path, w, h) => screen.SaveThumbnail(world, path, w, h);
         _cursors = new WindowCursors(GraphicsDevice, _session.ContentDir!, _session.World.Log);
         _session.Audio = MonoGameAudioBackend.CreateOrSilent(_session.World.Log);
     }
@@ -188,6 +197,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferWidth = bounds.Width;
         _graphics.PreferredBackBufferHeight = bounds.Height;
         _graphics.ApplyChanges();
+        WindowPreferences.Remember(_session.World, _graphics, new Point(bounds.Width, bounds.Height));
         _showAgain = true;
     }
 
@@ -209,5 +219,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         }
 
         _graphics.ApplyChanges();
+        _session.World.Feature<DisplaySettings>().Fullscreen = _graphics.IsFullScreen;
+        WindowPreferences.Remember(_session.World, _graphics, _windowedSize);
     }
 }

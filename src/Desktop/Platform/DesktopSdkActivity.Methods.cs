@@ -62,8 +62,8 @@ public sealed partial class DesktopSdkActivity
 
         Answer("HasRewardAd", _ => !Overlay.IsShowing);
         Answer("ShowRewardAd", a => { ShowAdvert((string)a[0]!, rewarded: true); return null; }, s);
-        Answer("ShowInterstitialAd", a => { ShowAdvert((string)a[0]!, rewarded: false); return null; }, s);
-        Answer("ShowInterstitialVideoAd", a => { ShowAdvert((string)a[0]!, rewarded: false); return null; }, s);
+        Answer("ShowInterstitialAd", a => { ShowInterstitial((string)a[0]!); return null; }, s);
+        Answer("ShowInterstitialVideoAd", a => { ShowInterstitial((string)a[0]!); return null; }, s);
         Answer("HasNativeAd", _ => false, s);
         Answer("LoadCustomNativeAd", RefuseNativeAd, s, typeof(NativeAdListener));
         Answer("LoadCustomNativeIconAd", RefuseNativeAd, s, typeof(NativeIconAdListener));

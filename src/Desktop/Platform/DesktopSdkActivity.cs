@@ -11,7 +11,7 @@ namespace Nightferry.Desktop.Platform;
 /// <listheader><term>Call</term><description>Desktop answer</description></listheader>
 /// <item><term>HasRewardAd</term><description>true while no advert overlay shows</description></item>
 /// <item><term>ShowRewardAd(tag)</term><description>advert overlay; watched to the end it sends onAdReward to the <see cref="TammAdvertise"/> object, closed early nothing; ignored while an overlay shows</description></item>
-/// <item><term>ShowInterstitialAd, ShowInterstitialVideoAd</term><description>the same overlay, never a reward; ignored while an overlay shows</description></item>
+/// <item><term>ShowInterstitialAd, ShowInterstitialVideoAd</term><description>the same overlay, never a reward, only where the settings turn interstitials on; ignored while an overlay shows</description></item>
 /// <item><term>GetSwitchState(name)</term><description>the switch in <see cref="DesktopSdkSettings"/>; false when not listed</description></item>
 /// <item><term>ShowPrivacyPolicyDetail, ShowUserProtocolDetail</term><description>the page of its own in the game (<see cref="PolicyPage"/>), closed by its button</description></item>
 /// <item><term>ExitGame</term><description>quits (<see cref="World.RequestQuit"/>), after the advert on screen, if any, has ended</description></item>
@@ -84,6 +84,12 @@ public sealed partial class DesktopSdkActivity : ISdkObject
 
         _calls.Add(new SdkCall(method, args.ToArray()));
         return m.Answer(args);
+    }
+
+    private void ShowInterstitial(string tag)
+    {
+        if (_settings.Interstitials) ShowAdvert(tag, rewarded: false);
+        else _world.Log.Log($"interstitial advert '{tag}' not shown (turned off in the desktop settings)");
     }
 
     private void ShowAdvert(string tag, bool rewarded)

@@ -7,9 +7,11 @@ namespace Nightferry.Desktop.Platform;
 /// <summary>
 /// Authored settings of the desktop SDK stand-in, from content/settings/desktop-sdk.json:
 /// <code>
-/// { "advertSeconds": 5, "switches": { "kefu": false, "showMarket": false, "qqgroup": false } }
+/// { "advertSeconds": 5, "interstitials": false, "switches": { "kefu": false, "showMarket": false, "qqgroup": false } }
 /// </code>
-/// Both keys are optional (5 seconds, every switch off). Errors name the file, line, key and expectation.
+/// Every key is optional (5 seconds, no interstitial adverts, every switch off). A desktop player is shown
+/// no advert they did not ask for: interstitials (between scenes, on leaving) show only when turned on;
+/// rewarded adverts the player chooses always show. Errors name the file, line, key and expectation.
 /// </summary>
 public sealed class DesktopSdkSettings
 {
@@ -18,8 +20,9 @@ public sealed class DesktopSdkSettings
     /// <summary>Path of the settings file below the content folder.</summary>
     public const string ContentPath = "settings/desktop-sdk.json";
 
-    public DesktopSdkSettings(double advertSeconds = DefaultAdvertSeconds, IReadOnlyDictionary<string, bool>? switches = null)
+    public DesktopSdkSettings(double advertSeconds = DefaultAdvertSeconds, IReadOnlyDictionary<string, bool>? switches = null, bool interstitials = false)
     {
+        Interstitials = interstitials;
         if (!(advertSeconds > 0)) throw new ArgumentOutOfRangeException(nameof(advertSeconds), "an advert lasts more than 0 seconds");
         AdvertSeconds = advertSeconds;
         Switches = switches ?? new Dictionary<string, bool>();
@@ -27,6 +30,9 @@ public sealed class DesktopSdkSettings
 
     /// <summary>Real seconds an advert overlay shows before it counts as watched.</summary>
     public double AdvertSeconds { get; }
+
+    /// <summary>Whether adverts the player did not choose (interstitials) show at all.</summary>
+    public bool Interstitials { get; }
 
     /// <summary>Remote switches by name; a name not listed is off.</summary>
     public IReadOnlyDictionary<string, bool> Switches { get; }
@@ -47,6 +53,7 @@ public sealed class DesktopSdkSettings
         var errors = new ErrorSite(utf8, fileName);
         var seconds = DefaultAdvertSeconds;
         var switches = new Dictionary<string, bool>();
+        var interstitials = false;
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
@@ -61,11 +68,16 @@ public sealed class DesktopSdkSettings
                         if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out seconds) || !(seconds > 0))
                             throw errors.At(ref reader, key, "expected a number of seconds above 0");
                         break;
+                    case "interstitials":
+                        if (reader.TokenType is not (JsonTokenType.True or JsonTokenType.False))
+                            throw errors.At(ref reader, key, "expected true or false");
+                        interstitials = reader.GetBoolean();
+                        break;
                     case "switches":
                         ReadSwitches(ref reader, errors, switches);
                         break;
                     default:
-                        throw errors.At(ref reader, key, "unknown key, expected advertSeconds or switches", describeFound: false);
+                        throw errors.At(ref reader, key, "unknown key, expected advertSeconds, interstitials or switches", describeFound: false);
                 }
             }
         }
@@ -77,7 +89,7 @@ public sealed class DesktopSdkSettings
             throw new InvalidDataException($"{fileName}:{(ex.LineNumber ?? 0) + 1}: not valid JSON: {message}", ex);
         }
 
-        return new DesktopSdkSettings(seconds, switches);
+        return new DesktopSdkSettings(seconds, switches, interstitials);
     }
 
     private static void ReadSwitches(ref Utf8JsonReader reader, ErrorSite errors, Dictionary<string, bool> into)

@@ -21,6 +21,9 @@ public sealed class ScreenRenderer : IDisposable
     // Frames between looks at which pictures the world still holds.
     private const int CollectEvery = 30;
 
+    // Decoded pictures uploaded at the end of a frame: a full-screen one costs a few milliseconds.
+    private const int UploadsPerFrame = 2;
+
     private readonly GraphicsDevice _device;
     private readonly WorldRenderer _recorder;
     private readonly FramePainter _painter;
@@ -46,8 +49,11 @@ public sealed class ScreenRenderer : IDisposable
     /// <summary>Commands drawn by the last <see cref="Draw"/> that drew anything.</summary>
     public int LastDrawn => _painter.LastDrawn;
 
-    /// <summary>The area of the kept picture the next <see cref="Draw"/> repaints, in its pixels.</summary>
-    public ScreenRect Damage => _damage;
+    /// <summary>The area of the kept picture the last <see cref="Prepare"/> found to repaint, in its pixels (empty if none).</summary>
+    public ScreenRect LastDamage => _damage;
+
+    /// <summary>Makes the next frame repaint the whole picture, whatever changed.</summary>
+    public void Invalidate() => _shown.Clear();
 
     /// <summary>
     /// Records the world and works out what the window must repaint for it to be shown in
@@ -57,6 +63,7 @@ public sealed class ScreenRenderer : IDisposable
     {
         _current = _recorder.Record(world);
         if (++_frames % CollectEvery == 0) WorldRenderer.CollectPictures(world, Textures.Touch);
+        Textures.UploadDecoded(UploadsPerFrame);
         Textures.EndFrame();
 
         if (box.Width <= 0 || box.Height <= 0) return false;
@@ -88,7 +95,6 @@ public sealed class ScreenRenderer : IDisposable
             finally { _device.SetRenderTarget(null); }
             _shown.Clear();
             _shown.AddRange(_current);
-            _damage = default;
         }
 
         _device.Clear(Color.Black);
@@ -106,6 +112,24 @@ public sealed class ScreenRenderer : IDisposable
         try { _painter.Paint(_current, 1f, new ScreenRect(0, 0, _reference.Width, _reference.Height)); }
         finally { _device.SetRenderTarget(null); }
         Screenshot.Save(_reference, path);
+    }
+
+    /// <summary>
+    /// Draws the world as it is now into a small picture (a save slot's) of <paramref name="width"/> by
+    /// <paramref name="height"/> pixels and writes it as PNG; the window's own picture is left alone.
+    /// </summary>
+    public bool SaveThumbnail(World world, string path, int width, int height)
+    {
+        var commands = _recorder.Record(world).ToList();
+        using var target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0,
+            RenderTargetUsage.PreserveContents);
+        _device.SetRenderTarget(target);
+        try { _painter.Paint(commands, width / Camera.ReferenceWidth, new ScreenRect(0, 0, width, height)); }
+        finally { _device.SetRenderTarget(null); }
+        var part = path + ".part";
+        using (var stream = File.Create(part)) target.SaveAsPng(stream, width, height);
+        File.Move(part, path, overwrite: true);
+        return true;
     }
 
     /// <summary>Readies a picture off the main thread before anything shows it (the asset loader's hook).</summary>

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Nightferry.Desktop.Hosting;
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Logging;
 
@@ -14,8 +15,8 @@ namespace Nightferry.Desktop.Rendering;
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
-    /// <summary>Frames a texture outlives its last use (two seconds at 60 frames a second).</summary>
-    public const int KeepFrames = 120;
+    /// <summary>Frames a texture outlives its last use (one second at 60 frames a second).</summary>
+    public const int KeepFrames = 60;
 
     // Two decoders keep a room's few pictures quick without taking every core from the game or its peers.
     private const int Decoders = 2;
@@ -71,6 +72,24 @@ public sealed class TextureStore : IDisposable
         return entry.Color ??= Upload(sprite, TakePixels(sprite, entry));
     }
 
+    /// <summary>
+    /// Uploads up to <paramref name="most"/> pictures whose decoding has finished, so a room's textures are
+    /// made in the frames while it is still being readied rather than all in the frame that first shows it.
+    /// </summary>
+    public void UploadDecoded(int most)
+    {
+        List<(Sprite, Entry)>? ready = null;
+        foreach (var (sprite, entry) in _entries)
+        {
+            if (entry.Pixels is not { IsCompleted: true } || entry.Color is not null) continue;
+            (ready ??= new()).Add((sprite, entry));
+            if (ready.Count == most) break;
+        }
+
+        if (ready is null) return;
+        foreach (var (sprite, entry) in ready) entry.Color = Upload(sprite, TakePixels(sprite, entry));
+    }
+
     /// <summary>Advances the store's frame count and, now and then, lets go of what has not been used for <see cref="KeepFrames"/>.</summary>
     public void EndFrame()
     {
@@ -91,6 +110,8 @@ public sealed class TextureStore : IDisposable
             entry.Grey?.Dispose();
             _entries.Remove(sprite);
         }
+
+        NativeHeap.Trim();
     }
 
     public void Dispose()

@@ -19,6 +19,7 @@ public sealed class AudioSystem : IWorldFeature<AudioSystem>
 
     private readonly World _world;
     private readonly List<AudioSource> _active = new();
+    private float _master = 1f;
 
     private AudioSystem(World world, IAudioBackend backend)
     {
@@ -29,6 +30,22 @@ public sealed class AudioSystem : IWorldFeature<AudioSystem>
 
     /// <summary>The backend sounding the voices.</summary>
     public IAudioBackend Backend { get; private set; }
+
+    /// <summary>
+    /// Gain over every voice, 0 to 1 (a master mute is 0, a paused game ducks it). Changes reach the
+    /// sounding voices in the next tick.
+    /// </summary>
+    public float MasterVolume
+    {
+        get => _master;
+        set
+        {
+            var clamped = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+            if (clamped == _master) return;
+            _master = clamped;
+            foreach (var source in _active) source.VolumeChanged = true;
+        }
+    }
 
     /// <summary>Number of players sounding or waiting to start.</summary>
     public int ActiveCount => _active.Count;
@@ -72,7 +89,7 @@ public sealed class AudioSystem : IWorldFeature<AudioSystem>
         source.VolumeChanged = false;
         source.LoopChanged = false;
         source.StartedAt = _world.Clock.RealTime;
-        source.Voice = Backend.Play(source.Clip!, source.EffectiveVolume, source.Loop);
+        source.Voice = Backend.Play(source.Clip!, source.EffectiveVolume * _master, source.Loop);
     }
 
     private void StopVoice(AudioSource source)
@@ -105,7 +122,7 @@ public sealed class AudioSystem : IWorldFeature<AudioSystem>
             }
             else
             {
-                if (source.VolumeChanged) Backend.SetVolume(source.Voice, source.EffectiveVolume);
+                if (source.VolumeChanged) Backend.SetVolume(source.Voice, source.EffectiveVolume * _master);
                 if (source.LoopChanged) Backend.SetLoop(source.Voice, source.Loop);
                 source.VolumeChanged = false;
                 source.LoopChanged = false;

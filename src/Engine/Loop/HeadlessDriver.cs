@@ -8,9 +8,10 @@ namespace Nightferry.Engine.Loop;
 /// </summary>
 public sealed class HeadlessDriver
 {
+    private double _frameTime;
+
     public HeadlessDriver(World world, double frameTime = 1.0 / 60.0)
     {
-        if (frameTime <= 0) throw new ArgumentOutOfRangeException(nameof(frameTime));
         World = world;
         FrameTime = frameTime;
     }
@@ -18,7 +19,13 @@ public sealed class HeadlessDriver
     public World World { get; }
 
     /// <summary>Real seconds each stepped frame lasts.</summary>
-    public double FrameTime { get; set; }
+    public double FrameTime
+    {
+        get => _frameTime;
+        set => _frameTime = value > 0 && double.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "a frame lasts a finite time above 0");
+    }
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)

@@ -184,7 +184,7 @@ public sealed class World
         Clock.Advance(realDelta);
         RunSystems(FramePhase.EarlyUpdate);
         Lifecycle.RunStarts();
-        Clock.CatchUpFixed(5);
+        Clock.CatchUpFixed(FrameClock.MaxFixedStepsPerFrame);
         while (Clock.TryTakeFixedStep())
         {
             Lifecycle.RunFixedUpdate();

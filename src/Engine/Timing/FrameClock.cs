@@ -9,6 +9,9 @@ public sealed class FrameClock
     /// <summary>Length of one fixed-update step: 50 Hz.</summary>
     public const double FixedDeltaTime = 0.02;
 
+    /// <summary>Most fixed steps one frame runs; steps due beyond it are dropped, not made up later.</summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
     /// <summary>Longest frame the clocks accept, so a stall (debugger, window drag) cannot flood fixed steps.</summary>
     public const double MaxDeltaTime = 0.25;
 

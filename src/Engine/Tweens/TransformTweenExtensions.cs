@@ -64,7 +64,7 @@ public static class TransformTweenExtensions
     /// </summary>
     public static Tween DoShakePosition(this Transform t, float duration, Vector2 strength, int vibrato = 10,
         float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
-        Link(new ShakeTweener(Tweens(t), () => t.LocalPosition, v => t.LocalPosition = v, duration, strength, vibrato, randomness, snapping, fadeOut), t);
+        Link(new ShakeTweener(Tweens(t), () => t.LocalPosition, v => t.LocalPosition = v, duration, strength * Tweens(t).ShakeStrength, vibrato, randomness, snapping, fadeOut), t);
 
     private static TweenManager Tweens(Transform t) => t.GameObject.World.Tweens();
 

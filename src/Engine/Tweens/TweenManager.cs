@@ -30,6 +30,9 @@ public sealed class TweenManager : IWorldFeature<TweenManager>
     /// <summary>Ease given to new tweens (sequences start Linear).</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
+    /// <summary>How much of every position shake plays, 0 to 1: a player who asked for less motion gets 0 (the shake keeps its timing but does not move).</summary>
+    public float ShakeStrength { get; set; } = 1f;
+
     /// <summary>AutoKill given to new tweens.</summary>
     public bool DefaultAutoKill { get; set; } = true;
 

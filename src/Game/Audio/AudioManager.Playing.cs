@@ -12,10 +12,11 @@ public sealed partial class AudioManager
         tempAudio = TakePlayer();
         tempAudio.Clip = clip;
         // The volume goes on before the start: a voice starts at the player's volume at that moment.
-        tempAudio.Volume = EffectVol;
+        tempAudio.Volume = EffectPlayVolume;
         tempAudio.PlayDelayed(delayTime);
         usedAudioSources.Add(tempAudio);
         effectAudios.Add(tempAudio);
+        World.Feature<SoundComfort>().Played(clipNum);
     }
 
     /// <summary>
@@ -38,7 +39,7 @@ public sealed partial class AudioManager
                 ambientAudios.Add(tempAudio);
                 break;
             case AudioType.Effect:
-                tempAudio.Volume = EffectVol;
+                tempAudio.Volume = EffectPlayVolume;
                 effectAudios.Add(tempAudio);
                 break;
         }
@@ -48,6 +49,27 @@ public sealed partial class AudioManager
     }
 
     /// <summary>Stops the loop of clip <paramref name="clipNum"/> and returns its player to the pool; nothing when it is not looping.</summary>
+    /// <summary>
+    /// Like <see cref="StopLoopAudio"/>, but the loop fades to silence over <paramref name="seconds"/> of real
+    /// time first, so music and ambience never stop with a click. The clip may loop again at once.
+    /// </summary>
+    public void FadeOutLoopAudio(int clipNum, float seconds = DefaultFadeSeconds)
+    {
+        if (!loopAudioSources.TryGetValue(clipNum, out var player) || player.IsDestroyed) return;
+        loopAudioSources.Remove(clipNum);
+        ambientAudios.Remove(player);
+        effectAudios.Remove(player);
+        if (seconds <= 0)
+        {
+            player.Stop();
+            player.Loop = false;
+            unusedAudioSources.Add(player);
+            return;
+        }
+
+        _fading.Add(new Fade(player, player.Volume, seconds));
+    }
+
     public void StopLoopAudio(int clipNum)
     {
         if (!loopAudioSources.TryGetValue(clipNum, out var player) || player.IsDestroyed) return;
@@ -83,6 +105,7 @@ public sealed partial class AudioManager
     /// <summary>The one-shot sweep, every frame.</summary>
     protected override void OnUpdate()
     {
+        StepFades();
         if (usedAudioSources.Count == 0) return;
         if (timer < SweepInterval)
         {

@@ -68,6 +68,12 @@ public sealed partial class AudioManager : Component
         set => Preferences.SetFloat(VolumePreferences.EffectVol, value);
     }
 
+    /// <summary>
+    /// The volume effect sounds play at: the preference, held under the cap of "lower sudden loud sounds"
+    /// (<see cref="SoundComfort"/>) when the player turned it on.
+    /// </summary>
+    public float EffectPlayVolume => Math.Min(EffectVol, World.Feature<SoundComfort>().EffectCap);
+
     /// <summary>The ambience volume preference, 0 to 1 (1 while nothing is stored). Writing it does not touch the players.</summary>
     public float AmbientVol
     {

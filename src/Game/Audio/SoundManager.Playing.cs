@@ -59,7 +59,7 @@ public sealed partial class SoundManager
         }
 
         player.Clip = ac;
-        player.Volume = effectSoundVolume;
+        player.Volume = _effectSoundVolume;
         player.Play();
         player.Loop = isLooping;
     }

@@ -40,7 +40,7 @@ public sealed partial class SoundManager : Component
     [Inject] private SaveHandler _sh = null!;
     [Inject] private CommandHandler _ch = null!;
 
-    private float effectSoundVolume = 1f;
+    private float _effectSoundVolume = 1f;
     private readonly List<IDisposable> _running = new();
     private IDisposable? _waitForSaveStore;
 
@@ -54,10 +54,10 @@ public sealed partial class SoundManager : Component
     /// <summary>The effect volume; setting it applies it to every effect player.</summary>
     public float EffectSoundVolume
     {
-        get => effectSoundVolume;
+        get => _effectSoundVolume;
         set
         {
-            effectSoundVolume = value;
+            _effectSoundVolume = value;
             foreach (var player in EffectSounds) player.Volume = value;
         }
     }
@@ -71,8 +71,8 @@ public sealed partial class SoundManager : Component
     public void Save()
     {
         var store = Store;
-        store.SetValue(store.SystemTitles.BackgroundMusicVolumeTitle, BackgroundMusicVolume, SaveImmediately: false);
-        store.SetValue(store.SystemTitles.EffectSoundVolumeTitle, effectSoundVolume, SaveImmediately: false);
+        store.SetValue(store.SystemTitles.BackgroundMusicVolumeTitle, BackgroundMusicVolume, saveImmediately: false);
+        store.SetValue(store.SystemTitles.EffectSoundVolumeTitle, _effectSoundVolume, saveImmediately: false);
         store.ApplyChangesToDatabase();
     }
 

@@ -30,6 +30,9 @@ public sealed class GameBoot : IDisposable
     /// <summary>The message boxes every run can show.</summary>
     public static readonly IReadOnlyList<string> DialogTemplates = ["ui/one-choice-message.yaml", "ui/two-choice-message.yaml"];
 
+    /// <summary>The player's menus: pause, settings, save slots and their questions.</summary>
+    public const string MenusKey = "ui/menus.yaml";
+
     /// <summary>The pointing helpers' layer (hover label, hotspot reveal, keyboard focus), above everything.</summary>
     public const string PointingLayerKey = "ui/pointing.yaml";
 
@@ -85,6 +88,11 @@ public sealed class GameBoot : IDisposable
         // The audio manager plays from the title on and lives for the whole run.
         var audio = world.Instantiate(assets.Library.Load<ObjectTemplate>(AudioManagerKey));
         world.DontDestroyOnLoad(audio);
+
+        // The player's menus (pause, settings, save slots) sit above every engine scene, below the message boxes.
+        var menus = world.Instantiate(assets.Library.Load<ObjectTemplate>(MenusKey));
+        world.DontDestroyOnLoad(menus);
+        scenes.SceneLoaded += _ => { if (!menus.IsDestroyed) menus.Transform.SetAsLastSibling(); };
 
         // Message boxes sit on a layer of their own above every engine scene; each scene load builds its
         // roots last, so the layer moves back on top.

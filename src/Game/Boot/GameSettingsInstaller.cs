@@ -17,6 +17,8 @@ using Nightferry.Game.Commands;
 using Nightferry.Game.Updates;
 using Nightferry.Engine.Content;
 
+using Nightferry.Game.Menus;
+
 namespace Nightferry.Game.Boot;
 
 /// <summary>
@@ -88,6 +90,10 @@ public sealed class GameSettingsInstaller : DataAsset
 
         // Scene components reach the game scene's manager through this holder; it starts empty.
         binder.Bind<GameSceneManagerHost>();
+
+        // The player's named save slots, with their pictures in the data folder.
+        binder.BindInstance(dataFolder, initialize: false);
+        binder.Bind<SaveSlots>(world);
     }
 
     /// <summary>The save store's settings, wrapped as authored.</summary>

@@ -46,27 +46,27 @@ public sealed partial class CommandHandler : IDisposable
     /// Runs or queues a command (see <see cref="ExecuteType"/>). Never waits: callers learn of the end through
     /// their own hooks on <paramref name="observable"/> or through <see cref="CommandCompleteMessage"/>.
     /// </summary>
-    public void ExecuteCommand(Observable<Unit> observable, ExecuteType executeType, string CommandTitle, int QueueLine)
+    public void ExecuteCommand(Observable<Unit> observable, ExecuteType executeType, string commandTitle, int queueLine)
     {
         ArgumentNullException.ThrowIfNull(observable);
-        ArgumentNullException.ThrowIfNull(CommandTitle);
-        if (_replacements.TryGetValue(CommandTitle, out var replacement)) observable = replacement;
+        ArgumentNullException.ThrowIfNull(commandTitle);
+        if (_replacements.TryGetValue(commandTitle, out var replacement)) observable = replacement;
 
         switch (executeType)
         {
             case ExecuteType.WaitForAllActionDone:
-                FrameProvider.Register(new WaitForEmptyLines(this, new QueuedCommand(this, observable, CommandTitle, QueueLine, null)));
+                FrameProvider.Register(new WaitForEmptyLines(this, new QueuedCommand(this, observable, commandTitle, queueLine, null)));
                 return;
             case ExecuteType.FreeAction:
                 CreateQueue(0);
-                new QueuedCommand(this, observable, CommandTitle, 0, null).Start();
+                new QueuedCommand(this, observable, commandTitle, 0, null).Start();
                 return;
             case ExecuteType.DontExecuteWhenActionExist:
             case ExecuteType.AddToQueue:
             case ExecuteType.AddToQueueAsFirst:
             case ExecuteType.CancelCurrentAndAddToQueueAsFirst:
-                var line = CreateQueue(QueueLine);
-                Enqueue(line, new QueuedCommand(this, observable, CommandTitle, QueueLine, line), executeType);
+                var line = CreateQueue(queueLine);
+                Enqueue(line, new QueuedCommand(this, observable, commandTitle, queueLine, line), executeType);
                 return;
             default:
                 return;
@@ -77,34 +77,34 @@ public sealed partial class CommandHandler : IDisposable
     /// Executes on the first line (in order of creation) that is empty and not suspended, or on a new line
     /// one above the greatest existing number. With no line at all, line 0 is used.
     /// </summary>
-    public void ExecuteCommandInFreeQueue(Observable<Unit> observable, ExecuteType executeType, string CommandTitle)
+    public void ExecuteCommandInFreeQueue(Observable<Unit> observable, ExecuteType executeType, string commandTitle)
     {
-        ExecuteCommand(observable, executeType, CommandTitle, FreeLine());
+        ExecuteCommand(observable, executeType, commandTitle, FreeLine());
     }
 
     /// <summary>
-    /// Makes <paramref name="observable"/> run instead of any command executed under the title <paramref name="ID"/>.
+    /// Makes <paramref name="observable"/> run instead of any command executed under the title <paramref name="id"/>.
     /// A second replacement for the same title runs together with the first; the merged command completes when both have.
     /// </summary>
-    public void AddReplacementCommand(string ID, Observable<Unit> observable)
+    public void AddReplacementCommand(string id, Observable<Unit> observable)
     {
         ArgumentNullException.ThrowIfNull(observable);
-        _replacements[ID] = _replacements.TryGetValue(ID, out var existing)
+        _replacements[id] = _replacements.TryGetValue(id, out var existing)
             ? Observable.Merge(existing, observable)
             : observable;
     }
 
-    /// <summary>Removes every replacement registered under <paramref name="ID"/>; the observable is not consulted.</summary>
-    public void DropReplacementCommand(string ID, Observable<Unit>? observable = null) => _replacements.Remove(ID);
+    /// <summary>Removes every replacement registered under <paramref name="id"/>; the observable is not consulted.</summary>
+    public void DropReplacementCommand(string id, Observable<Unit>? observable = null) => _replacements.Remove(id);
 
-    /// <summary>True while a replacement is registered under <paramref name="ID"/>.</summary>
-    public bool HasReplacement(string ID) => _replacements.ContainsKey(ID);
+    /// <summary>True while a replacement is registered under <paramref name="id"/>.</summary>
+    public bool HasReplacement(string id) => _replacements.ContainsKey(id);
 
-    /// <summary>Stops line <paramref name="QueueLine"/> from starting commands; a running head goes on.</summary>
-    public void Suspend(int QueueLine) => CreateQueue(QueueLine).SetSuspend(true);
+    /// <summary>Stops line <paramref name="queueLine"/> from starting commands; a running head goes on.</summary>
+    public void Suspend(int queueLine) => CreateQueue(queueLine).SetSuspend(true);
 
-    /// <summary>Lets line <paramref name="QueueLine"/> start commands again; its head starts if it has not yet.</summary>
-    public void Resume(int QueueLine) => CreateQueue(QueueLine).SetSuspend(false);
+    /// <summary>Lets line <paramref name="queueLine"/> start commands again; its head starts if it has not yet.</summary>
+    public void Resume(int queueLine) => CreateQueue(queueLine).SetSuspend(false);
 
     /// <summary>Returns line <paramref name="i"/>, creating it (empty, not suspended) on first use.</summary>
     public CommandQueueProperty CreateQueue(int i)
@@ -126,10 +126,10 @@ public sealed partial class CommandHandler : IDisposable
     }
 
     /// <summary>Writes one info-level failure report with the five newest titles.</summary>
-    public void OnError(string Message, bool FromCommand)
+    public void OnError(string message, bool fromCommand)
     {
-        var prefix = FromCommand ? "ActionTrace:" : "Exception occurs out of Command.\nActionTrace:";
-        _log.Log(prefix + GetRecentCommandMessage(5) + "\n" + Message);
+        var prefix = fromCommand ? "ActionTrace:" : "Exception occurs out of Command.\nActionTrace:";
+        _log.Log(prefix + GetRecentCommandMessage(5) + "\n" + message);
     }
 
     /// <summary>The <paramref name="i"/> newest started titles, newest first, joined with " &lt;- ".</summary>

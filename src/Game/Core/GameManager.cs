@@ -52,6 +52,9 @@ public sealed partial class GameManager : IInitializable
     /// <summary>The network time service; held for the game's timed rules.</summary>
     public TimeHandler TimeHandler => _th;
 
+    /// <summary>The saved value that names the current scene (read without the default the getter gives).</summary>
+    public SQLIdHolder CurrentSceneIdHolder => _settings.CurrentSceneID!;
+
     /// <summary>
     /// The saved ID of the current scene; the default scene's ID while none is saved. A saved ID the game
     /// cannot enter (no such scene, or one without a template) is reported and dropped, so the game always
@@ -68,7 +71,7 @@ public sealed partial class GameManager : IInitializable
             return fallback;
         }
 
-        set => _sh.SetValue(_settings.CurrentSceneID!, value, SaveImmediately: false);
+        set => _sh.SetValue(_settings.CurrentSceneID!, value, saveImmediately: false);
     }
 
     private SceneSettings Scenes => _sceneSettings ?? throw NotLoaded("scene settings");

@@ -21,21 +21,21 @@ public sealed partial class ItemControll
     private const float SlotTargetY = -50f;
 
     /// <summary>
-    /// Obtains item <paramref name="ID"/>: saves it at once, redraws the bar, and flies the item's picture
+    /// Obtains item <paramref name="id"/>: saves it at once, redraws the bar, and flies the item's picture
     /// from the world position <paramref name="pos"/> to the screen centre and then into its bar slot,
     /// scrolling the bar to the slot on the way. <see cref="GetItemMessage"/> is published when the picture
     /// has arrived; at once (without animation) when the item is owned already, when it is not listed in the
     /// current time layer, or when no game UI exists. An ID the item settings do not hold is an authoring
     /// error and throws.
     /// </summary>
-    public void GetItem(string ID, Vector2 pos)
+    public void GetItem(string id, Vector2 pos)
     {
-        var item = _gm.getAllItem().FirstOrDefault(i => i is not null && i.ID == ID)
-            ?? throw new InvalidOperationException($"ItemControll.GetItem: no item with ID '{ID}' in the item settings");
+        var item = _gm.getAllItem().FirstOrDefault(i => i is not null && i.ID == id)
+            ?? throw new InvalidOperationException($"ItemControll.GetItem: no item with id '{id}' in the item settings");
         var list = ObtainedItemList;
-        if (list.Any(i => i.ID == ID))
+        if (list.Any(i => i.ID == id))
         {
-            Publish(list.First(i => i.ID == ID));
+            Publish(list.First(i => i.ID == id));
             return;
         }
 
@@ -43,7 +43,7 @@ public sealed partial class ItemControll
         SaveObtained(list);
         var bar = Bar;
         bar?.refreshItem();
-        var slot = bar?.FindSlot(ID);
+        var slot = bar?.FindSlot(id);
         if (bar?.getItemImage is null || slot is null)
         {
             Publish(item);

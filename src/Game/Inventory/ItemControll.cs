@@ -19,7 +19,7 @@ public sealed partial class ItemControll : IInitializable, ISelectedItemSource
     [Inject] private SaveHandler _sh = null!;
     [Inject] private World _world = null!;
     private readonly Settings _st;
-    private List<ItemInfo>? obtainedItemList;
+    private List<ItemInfo>? _obtainedItemList;
 
     public ItemControll(Settings settings) => _st = settings;
 
@@ -51,10 +51,10 @@ public sealed partial class ItemControll : IInitializable, ISelectedItemSource
         get
         {
             var saved = _sh.GetValue(ObtainedKey, new List<string>());
-            if (obtainedItemList is not null && saved.Count > 0) return obtainedItemList;
+            if (_obtainedItemList is not null && saved.Count > 0) return _obtainedItemList;
             var owned = new HashSet<string>(saved, StringComparer.Ordinal);
-            obtainedItemList = ItemDic.Where(e => owned.Contains(e.Key)).Select(e => e.Value).ToList();
-            return obtainedItemList;
+            _obtainedItemList = ItemDic.Where(e => owned.Contains(e.Key)).Select(e => e.Value).ToList();
+            return _obtainedItemList;
         }
     }
 
@@ -69,17 +69,17 @@ public sealed partial class ItemControll : IInitializable, ISelectedItemSource
     }
 
     /// <summary>
-    /// Removes item <paramref name="ID"/> (its last entry) from the inventory, saves the list at once, clears
+    /// Removes item <paramref name="id"/> (its last entry) from the inventory, saves the list at once, clears
     /// the selection if it was this item and redraws the bar. An item not owned changes nothing.
     /// </summary>
-    public void DeleteItem(string ID)
+    public void DeleteItem(string id)
     {
         var list = ObtainedItemList;
-        var index = list.FindLastIndex(i => i.ID == ID);
+        var index = list.FindLastIndex(i => i.ID == id);
         if (index < 0) return;
         list.RemoveAt(index);
         SaveObtained(list);
-        if (CurrentItem is { } current && current.ID == ID) CurrentItem = null;
+        if (CurrentItem is { } current && current.ID == id) CurrentItem = null;
         Bar?.refreshItem();
     }
 

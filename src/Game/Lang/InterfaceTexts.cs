@@ -40,5 +40,5 @@ public static class InterfaceTexts
     ];
 
     /// <summary>Every key code names.</summary>
-    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, HistoryEmpty, .. AchievementNames, .. SystemTexts, .. RewardTexts.Formatted];
+    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, HistoryEmpty, .. AchievementNames, .. SystemTexts, .. RewardTexts.Formatted, .. Menus.MenuTexts.All];
 }

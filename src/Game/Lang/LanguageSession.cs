@@ -275,6 +275,7 @@ public sealed class LanguageSession : IWorldFeature<LanguageSession>
             foreach (var run in waiting) Run(run);
         }
 
+        _world.Log.Log($"language: {entry.LanguageName}");
         _changes.OnNext(entry.LanguageName);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Nightferry.Engine.Platform;
 
 namespace Nightferry.Game.Lang;
@@ -7,6 +8,7 @@ namespace Nightferry.Game.Lang;
 /// game's current language when it names a culture, else the device's language
 /// (<see cref="LanguageSession.FixedTextLanguage"/>); each also takes the language explicitly.
 /// </summary>
+[SuppressMessage("Style", "IDE1006", Justification = "authored name: content and callers spell it langChange")]
 public static class langChange
 {
     private static SystemLanguage Language =>

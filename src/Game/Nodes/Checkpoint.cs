@@ -15,7 +15,7 @@ namespace Nightferry.Game.Nodes;
 public partial class Checkpoint : Condition
 {
     [ContentIgnore]
-    private HashSet<int>? checkSet;
+    private HashSet<int>? _checkSet;
 
     /// <summary>Number of ticked keys at which the checkpoint is complete.</summary>
     public int CompleteCheckCount { get; set; }
@@ -23,7 +23,7 @@ public partial class Checkpoint : Condition
     public override bool IsComplete => CheckedSet.Count >= CompleteCheckCount;
 
     /// <summary>The ticked keys: read from the store on first use, then held.</summary>
-    public HashSet<int> CheckedSet => checkSet ??= Store.GetValue(SaveKey, new HashSet<int>()) ?? new HashSet<int>();
+    public HashSet<int> CheckedSet => _checkSet ??= Store.GetValue(SaveKey, new HashSet<int>()) ?? new HashSet<int>();
 
     public int CurrentCheckCount => CheckedSet.Count;
 

@@ -6,9 +6,9 @@ namespace Nightferry.Game.Nodes;
 public interface IBlackScreenTransition
 {
     /// <summary>
-    /// An operation, started on subscription, that fades to black over <paramref name="FadeInTime"/> seconds
-    /// with input locked, runs <paramref name="ActionWhenBlack"/>, fades back over <paramref name="FadeOutTime"/>,
-    /// runs <paramref name="ActionWhenFinish"/>, and emits that operation's values and completes after it. Main thread.
+    /// An operation, started on subscription, that fades to black over <paramref name="fadeInTime"/> seconds
+    /// with input locked, runs <paramref name="actionWhenBlack"/>, fades back over <paramref name="fadeOutTime"/>,
+    /// runs <paramref name="actionWhenFinish"/>, and emits that operation's values and completes after it. Main thread.
     /// </summary>
-    Observable<Unit> ShowBlackScreen(Observable<Unit> ActionWhenBlack, Observable<Unit> ActionWhenFinish, float FadeInTime, float FadeOutTime);
+    Observable<Unit> ShowBlackScreen(Observable<Unit> actionWhenBlack, Observable<Unit> actionWhenFinish, float fadeInTime, float fadeOutTime);
 }

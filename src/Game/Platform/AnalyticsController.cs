@@ -43,18 +43,18 @@ public sealed class AnalyticsController
     public string account { get; }
 
     /// <summary>Records an event without parameters.</summary>
-    public void OnEvent(string EventName) => Record(EventName, static _ => { });
+    public void OnEvent(string eventName) => Record(eventName, static _ => { });
 
     /// <summary>Records an event whose parameters are numbers.</summary>
-    public void OnEvent(string EventName, IReadOnlyDictionary<string, int>? EventDic) => Record(EventName, w =>
+    public void OnEvent(string eventName, IReadOnlyDictionary<string, int>? eventDic) => Record(eventName, w =>
     {
-        foreach (var (key, value) in EventDic ?? new Dictionary<string, int>()) w.WriteNumber(key, value);
+        foreach (var (key, value) in eventDic ?? new Dictionary<string, int>()) w.WriteNumber(key, value);
     });
 
     /// <summary>Records an event whose parameters are texts.</summary>
-    public void OnEvent(string EventName, IReadOnlyDictionary<string, string>? EventDic) => Record(EventName, w =>
+    public void OnEvent(string eventName, IReadOnlyDictionary<string, string>? eventDic) => Record(eventName, w =>
     {
-        foreach (var (key, value) in EventDic ?? new Dictionary<string, string>()) w.WriteString(key, value);
+        foreach (var (key, value) in eventDic ?? new Dictionary<string, string>()) w.WriteString(key, value);
     });
 
     /// <summary>Records one "观看视频" event with "次数" 1; a check that events arrive.</summary>

@@ -46,8 +46,8 @@ public static class ObjectMessaging
 
     private static MethodInfo? FindReceiver(Type type, string methodName)
     {
-        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
-        return type.GetMethod(methodName, flags, Type.EmptyTypes)
-            ?? type.GetMethod(methodName, flags, [typeof(string)]);
+        const BindingFlags Flags = BindingFlags.Public | BindingFlags.Instance;
+        return type.GetMethod(methodName, Flags, Type.EmptyTypes)
+            ?? type.GetMethod(methodName, Flags, [typeof(string)]);
     }
 }

@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using Nightferry.Engine.Input;
 using Nightferry.Engine.Objects;
 
 namespace Nightferry.Game.Puzzles;
 
 /// <summary>The colour of a path-board cell; <see cref="Null"/> is an empty cell.</summary>
+[SuppressMessage("Style", "IDE1006", Justification = "authored name: content and callers spell it lianliankanType")]
 public enum lianliankanType
 {
     Null = 0,

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Nightferry.Game.Puzzles;
 
 /// <summary>The kind of a wire-board piece.</summary>
@@ -20,6 +22,7 @@ public enum SquareType
 }
 
 /// <summary>Which board a <see cref="SquareManager"/> is: the engine-room board needs power, the bridge board does not.</summary>
+[SuppressMessage("Style", "IDE1006", Justification = "authored name: content and callers spell it targetScene")]
 public enum targetScene
 {
     Lunjifang = 0,

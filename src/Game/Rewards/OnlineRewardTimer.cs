@@ -1,6 +1,7 @@
 using Nightferry.Engine.Content;
 using Nightferry.Engine.Injection;
 using Nightferry.Engine.Objects;
+using Nightferry.Game.Commands;
 using Nightferry.Game.Nodes;
 using Nightferry.Game.Save;
 using Nightferry.Game.Scenes;
@@ -16,12 +17,17 @@ namespace Nightferry.Game.Rewards;
 /// </summary>
 public sealed class OnlineRewardTimer : Component
 {
-    /// <summary>Real seconds between two saves of the count, so a crash or a closed window loses little.</summary>
+    /// <summary>
+    /// Real seconds between two saves of the count, so a crash or a closed window loses little. A save
+    /// waits for a moment when no command runs: it writes the file, and a node's changes are written
+    /// together when the node ends, never half.
+    /// </summary>
     public const double SaveEverySeconds = 5;
 
     [Inject] private SaveHandler _sh = null!;
     [Inject] private TimeHandler _th = null!;
     [Inject] private IActivationResetter _gsm = null!;
+    [Inject] private CommandHandler _ch = null!;
 
     private double _nextSave;
     private bool _counting;
@@ -169,7 +175,7 @@ public sealed class OnlineRewardTimer : Component
             ResetTime();
         }
 
-        if (World.Clock.RealTime >= _nextSave)
+        if (World.Clock.RealTime >= _nextSave && _ch.AllLinesEmpty())
         {
             SaveCount(now);
             _nextSave = World.Clock.RealTime + SaveEverySeconds;

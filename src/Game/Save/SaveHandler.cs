@@ -34,15 +34,15 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
 
     private readonly CommandHandler _ch;
     private readonly Settings _settings;
-    private readonly SaveFileSettings saveFileSettings;
+    private readonly SaveFileSettings _saveFileSettings;
     private readonly EngineLog _log;
     private readonly SaveFile _file;
     private readonly StringCipher _cipher;
-    private readonly SortedSet<int> ExistTempDataSlotSet = new();
+    private readonly SortedSet<int> _existTempDataSlotSet = new();
     private readonly PendingWrites _unwritten = new();
     private readonly PendingWrites _held = new();
-    private Dictionary<string, string>? SystemDataDic;
-    private Dictionary<int, Dictionary<string, string>> TempDataDic = new();
+    private Dictionary<string, string>? _systemDataDic;
+    private Dictionary<int, Dictionary<string, string>> _tempDataDic = new();
     private bool _systemDirty;
     private bool _tempDirty;
     private bool _tempSaveAsked;
@@ -66,7 +66,7 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
             throw new ArgumentException("the save store needs an ExistTempDataSlotsTitle with an ID", nameof(systemTitles));
         _settings = settings;
         SystemTitles = systemTitles;
-        this.saveFileSettings = saveFileSettings;
+        _saveFileSettings = saveFileSettings;
         _ch = ch;
         _log = log;
         FrameProvider = frameProvider;
@@ -89,10 +89,10 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
     public int? CurrentTempSlotId { get; private set; }
 
     /// <summary>The numbers of the created slots.</summary>
-    public IReadOnlySet<int> ExistTempDataSlots => ExistTempDataSlotSet;
+    public IReadOnlySet<int> ExistTempDataSlots => _existTempDataSlotSet;
 
     /// <summary>Path of the save file.</summary>
-    public string FilePath => saveFileSettings.FilePath;
+    public string FilePath => _saveFileSettings.FilePath;
 
     /// <summary>False once the file turned out locked or unusable: changes then stay in memory for the run.</summary>
     public bool IsWritingToFile => _file.IsWritable;
@@ -101,7 +101,7 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
     internal string initVector => _cipher.InitVector;
 
     /// <summary>The group numbers of the loaded slot, for diagnostics.</summary>
-    internal IReadOnlyCollection<int> LoadedGroups => TempDataDic.Keys;
+    internal IReadOnlyCollection<int> LoadedGroups => _tempDataDic.Keys;
 
     /// <summary>Queues the start-up load, "InitialSQLHandler", on line 0. Runs once, from the container.</summary>
     public void Initialize()
@@ -119,47 +119,47 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
     public T GetValue<T>(SQLIdHolder id, T defaultValue) =>
         id.IsSystemData ? GetSystemData(id.ID, defaultValue) : GetTempData(id.ID, defaultValue, id.GroupID);
 
-    /// <summary>Stores a value under <paramref name="id"/>; writes its table at once when <paramref name="SaveImmediately"/>.</summary>
-    public void SetValue<T>(SQLIdHolder id, T value, bool SaveImmediately)
+    /// <summary>Stores a value under <paramref name="id"/>; writes its table at once when <paramref name="saveImmediately"/>.</summary>
+    public void SetValue<T>(SQLIdHolder id, T value, bool saveImmediately)
     {
-        if (id.IsSystemData) SetSystemData(id.ID, value, SaveImmediately);
-        else SetTempData(id.ID, value, id.GroupID, SaveImmediately);
+        if (id.IsSystemData) SetSystemData(id.ID, value, saveImmediately);
+        else SetTempData(id.ID, value, id.GroupID, saveImmediately);
     }
 
-    public T GetSystemData<T>(string ID, T defaultValue)
+    public T GetSystemData<T>(string id, T defaultValue)
     {
         var table = RequireSystemData();
-        if (!table.TryGetValue(ID, out var text)) return defaultValue;
+        if (!table.TryGetValue(id, out var text)) return defaultValue;
         if (TryRead(text, out T value, out var problem)) return value ?? defaultValue;
-        table.Remove(ID);
+        table.Remove(id);
         _systemDirty = true;
-        _file.ReportUnusable($"value '{ID}' of '{_settings.SystemDataTableName}' cannot be read as {TypeName<T>()} ({problem}); its default is used");
+        _file.ReportUnusable($"value '{id}' of '{_settings.SystemDataTableName}' cannot be read as {TypeName<T>()} ({problem}); its default is used");
         return defaultValue;
     }
 
     /// <summary>
     /// Stores the JSON text of <paramref name="value"/>. The same text as stored changes nothing and writes
-    /// nothing; otherwise <paramref name="SaveImmediately"/> writes the whole system table.
+    /// nothing; otherwise <paramref name="saveImmediately"/> writes the whole system table.
     /// </summary>
-    public void SetSystemData<T>(string ID, T value, bool SaveImmediately)
+    public void SetSystemData<T>(string id, T value, bool saveImmediately)
     {
         var table = RequireSystemData();
         var text = SaveJson.Write(value);
-        if (table.TryGetValue(ID, out var stored) && stored == text) return;
-        table[ID] = text;
+        if (table.TryGetValue(id, out var stored) && stored == text) return;
+        table[id] = text;
         _systemDirty = true;
-        if (SaveImmediately) Commit(system: true, temp: false);
+        if (saveImmediately) Commit(system: true, temp: false);
     }
 
-    /// <summary>The value in group <paramref name="GroupId"/> of the loaded slot; reading never creates the group.</summary>
-    public T GetTempData<T>(string ID, T defaultValue, int GroupId)
+    /// <summary>The value in group <paramref name="groupId"/> of the loaded slot; reading never creates the group.</summary>
+    public T GetTempData<T>(string id, T defaultValue, int groupId)
     {
         RequireSlot();
-        if (!TempDataDic.TryGetValue(GroupId, out var group) || !group.TryGetValue(ID, out var text)) return defaultValue;
+        if (!_tempDataDic.TryGetValue(groupId, out var group) || !group.TryGetValue(id, out var text)) return defaultValue;
         if (TryRead(text, out T value, out var problem)) return value ?? defaultValue;
-        group.Remove(ID);
+        group.Remove(id);
         _tempDirty = true;
-        _file.ReportUnusable($"value '{ID}' in group {GroupId} of '{SlotKey(CurrentTempSlotId!.Value)}' cannot be read as {TypeName<T>()} ({problem}); its default is used");
+        _file.ReportUnusable($"value '{id}' in group {groupId} of '{SlotKey(CurrentTempSlotId!.Value)}' cannot be read as {TypeName<T>()} ({problem}); its default is used");
         return defaultValue;
     }
 
@@ -175,7 +175,7 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
         {
             if (RequireSystemData().Remove(id.ID)) _systemDirty = true;
         }
-        else if (TempDataDic.TryGetValue(id.GroupID, out var group) && group.Remove(id.ID))
+        else if (_tempDataDic.TryGetValue(id.GroupID, out var group) && group.Remove(id.ID))
         {
             _tempDirty = true;
         }
@@ -201,20 +201,20 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
     public bool HasUnwrittenChanges => !_unwritten.IsEmpty;
 
     /// <summary>Like <see cref="SetSystemData{T}"/> for the loaded slot; creates the group when needed.</summary>
-    public void SetTempData<T>(string ID, T value, int GroupID, bool SaveImmediately)
+    public void SetTempData<T>(string id, T value, int groupId, bool saveImmediately)
     {
         RequireSlot();
         var text = SaveJson.Write(value);
-        if (!TempDataDic.TryGetValue(GroupID, out var group))
+        if (!_tempDataDic.TryGetValue(groupId, out var group))
         {
             group = new Dictionary<string, string>(StringComparer.Ordinal);
-            TempDataDic[GroupID] = group;
+            _tempDataDic[groupId] = group;
         }
 
-        if (group.TryGetValue(ID, out var stored) && stored == text) return;
-        group[ID] = text;
+        if (group.TryGetValue(id, out var stored) && stored == text) return;
+        group[id] = text;
         _tempDirty = true;
-        if (SaveImmediately)
+        if (saveImmediately)
         {
             _tempSaveAsked = true;
             Commit(system: false, temp: true);
@@ -228,32 +228,32 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
     /// </summary>
     public void ApplyChangesToDatabase()
     {
-        if (SystemDataDic is null) return;
+        if (_systemDataDic is null) return;
         Commit(system: _systemDirty, temp: _tempDirty && CurrentTempSlotId.HasValue);
     }
 
     /// <summary>
-    /// Makes <paramref name="SlotId"/> the loaded slot, reading its table at once. Loading the slot that is
+    /// Makes <paramref name="slotId"/> the loaded slot, reading its table at once. Loading the slot that is
     /// loaded keeps its unsaved changes; loading another drops them. A new slot joins the slot set.
     /// </summary>
-    public void LoadTempData(int SlotId)
+    public void LoadTempData(int slotId)
     {
         RequireSystemData();
-        if (CurrentTempSlotId == SlotId) return;
+        if (CurrentTempSlotId == slotId) return;
         // A slot left during a write hold keeps what was saved "at once"; it reaches the file with the hold.
-        if (_holds > 0 && _tempSaveAsked && CurrentTempSlotId is { } left) _held.Row(SlotKey(left), SaveJson.WriteSlotTable(TempDataDic));
-        CurrentTempSlotId = SlotId;
-        TempDataDic = ReadSlotTable(SlotId);
+        if (_holds > 0 && _tempSaveAsked && CurrentTempSlotId is { } left) _held.Row(SlotKey(left), SaveJson.WriteSlotTable(_tempDataDic));
+        CurrentTempSlotId = slotId;
+        _tempDataDic = ReadSlotTable(slotId);
         _tempDirty = false;
         _tempSaveAsked = false;
-        if (ExistTempDataSlotSet.Add(SlotId)) SaveSlotSet();
+        if (_existTempDataSlotSet.Add(slotId)) SaveSlotSet();
     }
 
     /// <summary>Removes a group from the loaded slot and writes the slot's table.</summary>
-    public void DeleteTempDataGroup(int GroupId)
+    public void DeleteTempDataGroup(int groupId)
     {
         RequireSlot();
-        if (TempDataDic.Remove(GroupId)) _tempDirty = true;
+        if (_tempDataDic.Remove(groupId)) _tempDirty = true;
         if (_tempDirty) _tempSaveAsked = true;
         Commit(system: false, temp: _tempDirty);
     }
@@ -268,12 +268,12 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
         if (CurrentTempSlotId == slotID)
         {
             CurrentTempSlotId = null;
-            TempDataDic = new();
+            _tempDataDic = new();
             _tempDirty = false;
             _tempSaveAsked = false;
         }
 
-        if (!ExistTempDataSlotSet.Remove(slotID)) return;
+        if (!_existTempDataSlotSet.Remove(slotID)) return;
         Pending.Delete(SlotKey(slotID));
         SaveSlotSet();
     }
@@ -285,7 +285,7 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
     public void DeleteAllTempDataTable()
     {
         RequireSystemData();
-        foreach (var slot in ExistTempDataSlotSet.ToArray()) DeleteTempDataTable(slot);
+        foreach (var slot in _existTempDataSlotSet.ToArray()) DeleteTempDataTable(slot);
         _reload?.Dispose();
         _reload = new FrameSteps(() => FrameProvider, LoadSystemData, () => LoadTempData(0))
             .Subscribe(static _ => { }, _log.Exception, result =>
@@ -298,7 +298,7 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
     public void DeleteAllDataTable()
     {
         DeleteAllTempDataTable();
-        SystemDataDic!.Clear();
+        _systemDataDic!.Clear();
         _systemDirty = false;
         Pending.Delete(_settings.SystemDataTableName);
         Commit(system: false, temp: false);
@@ -326,19 +326,19 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
 
     private string SlotKey(int slot) => _settings.TempDataTableTitle + "_" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private void SaveSlotSet() => SetSystemData(SystemTitles.ExistTempDataSlotsTitle.ID, ExistTempDataSlotSet, SaveImmediately: true);
+    private void SaveSlotSet() => SetSystemData(SystemTitles.ExistTempDataSlotsTitle.ID, _existTempDataSlotSet, saveImmediately: true);
 
     /// <summary>Start-up step 1: the system table and the slot set, from the file.</summary>
     private void LoadSystemData()
     {
-        SystemDataDic = ReadTable(_settings.SystemDataTableName, SaveJson.ReadSystemTable);
+        _systemDataDic = ReadTable(_settings.SystemDataTableName, SaveJson.ReadSystemTable);
         _systemDirty = false;
-        ExistTempDataSlotSet.Clear();
+        _existTempDataSlotSet.Clear();
         var key = SystemTitles.ExistTempDataSlotsTitle.ID;
-        if (!SystemDataDic.TryGetValue(key, out var text)) return;
+        if (!_systemDataDic.TryGetValue(key, out var text)) return;
         try
         {
-            ExistTempDataSlotSet.UnionWith(SaveJson.Read<SortedSet<int>>(text) ?? []);
+            _existTempDataSlotSet.UnionWith(SaveJson.Read<SortedSet<int>>(text) ?? []);
         }
         catch (System.Text.Json.JsonException ex)
         {
@@ -380,13 +380,13 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
         _held.MoveTo(_unwritten);
         if (system)
         {
-            _unwritten.Row(_settings.SystemDataTableName, SaveJson.WriteSystemTable(SystemDataDic!));
+            _unwritten.Row(_settings.SystemDataTableName, SaveJson.WriteSystemTable(_systemDataDic!));
             _systemDirty = false;
         }
 
         if (temp)
         {
-            _unwritten.Row(SlotKey(CurrentTempSlotId!.Value), SaveJson.WriteSlotTable(TempDataDic));
+            _unwritten.Row(SlotKey(CurrentTempSlotId!.Value), SaveJson.WriteSlotTable(_tempDataDic));
             _tempDirty = false;
             _tempSaveAsked = false;
         }
@@ -407,7 +407,7 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
         if (commit) _writeAsked = true;
         if (--_holds > 0 || !_writeAsked) return;
         _writeAsked = false;
-        if (SystemDataDic is not null) Commit(system: _systemDirty, temp: _tempDirty && CurrentTempSlotId.HasValue);
+        if (_systemDataDic is not null) Commit(system: _systemDirty, temp: _tempDirty && CurrentTempSlotId.HasValue);
     }
 
     private static bool TryRead<T>(string text, out T value, out string problem)
@@ -455,7 +455,7 @@ public sealed partial class SaveHandler : IInitializable, IDisposable
     }
 
     private Dictionary<string, string> RequireSystemData() =>
-        SystemDataDic ?? throw new InvalidOperationException($"The save data is used before \"{InitTitle}\" has loaded it");
+        _systemDataDic ?? throw new InvalidOperationException($"The save data is used before \"{InitTitle}\" has loaded it");
 
     private void RequireSlot()
     {

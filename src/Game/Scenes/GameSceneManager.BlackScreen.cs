@@ -9,16 +9,16 @@ public sealed partial class GameSceneManager
 {
     /// <summary>
     /// The black-screen transition, started on subscription: a screen lock is added and the screen fades to
-    /// black over <paramref name="FadeInTime"/> seconds (the caption too while <see cref="isShowSceneName"/>);
-    /// then <paramref name="ActionWhenBlack"/> runs. Its first value starts a timer of
-    /// <paramref name="FadeOutTime"/> seconds, its end the fade back (caption included, the loading indicator
-    /// goes off). When the timer fires <paramref name="ActionWhenFinish"/> runs; its values are passed on and
+    /// black over <paramref name="fadeInTime"/> seconds (the caption too while <see cref="isShowSceneName"/>);
+    /// then <paramref name="actionWhenBlack"/> runs. Its first value starts a timer of
+    /// <paramref name="fadeOutTime"/> seconds, its end the fade back (caption included, the loading indicator
+    /// goes off). When the timer fires <paramref name="actionWhenFinish"/> runs; its values are passed on and
     /// the transition completes, and drops its lock, after it. A work that ends without a value starts the
     /// timer as it ends, so the transition always comes to an end; a failure fades back and fails it.
     /// Times are game time, as the fades are.
     /// </summary>
-    public Observable<Unit> ShowBlackScreen(Observable<Unit> ActionWhenBlack, Observable<Unit> ActionWhenFinish, float FadeInTime, float FadeOutTime) =>
-        Observable.Create<Unit, Transition>(new Transition(this, ActionWhenBlack, ActionWhenFinish, FadeInTime, FadeOutTime),
+    public Observable<Unit> ShowBlackScreen(Observable<Unit> actionWhenBlack, Observable<Unit> actionWhenFinish, float fadeInTime, float fadeOutTime) =>
+        Observable.Create<Unit, Transition>(new Transition(this, actionWhenBlack, actionWhenFinish, fadeInTime, fadeOutTime),
             static (observer, t) => t.Run(observer));
 
     private sealed class Transition(GameSceneManager m, Observable<Unit> black, Observable<Unit> finish, float fadeIn, float fadeOut)

@@ -149,8 +149,8 @@ public sealed partial class GameSceneManager : Component, IActivationResetter, I
     public void goHome()
     {
         var audio = AudioManager.instance;
-        audio.StopLoopAudio(ClipNumbers.DeepAmbience);
-        audio.StopLoopAudio(ClipNumbers.SceneAmbience);
+        audio.FadeOutLoopAudio(ClipNumbers.DeepAmbience);
+        audio.FadeOutLoopAudio(ClipNumbers.SceneAmbience);
         World.Scenes().LoadScene(SceneIndex.Start);
     }
 
@@ -209,7 +209,7 @@ public sealed partial class GameSceneManager : Component, IActivationResetter, I
         if (withoutUi)
         {
             GameUi?.hideUI();
-            audio.StopLoopAudio(ClipNumbers.SceneAmbience);
+            audio.FadeOutLoopAudio(ClipNumbers.SceneAmbience);
         }
         else
         {

@@ -23,8 +23,8 @@ public sealed class GameSceneManagerHost : IActivationResetter, IBlackScreenTran
     public void ResetActivation() => Manager.ResetActivation();
 
     /// <summary>The manager's black-screen transition; see <see cref="GameSceneManager.ShowBlackScreen"/>.</summary>
-    public Observable<Unit> ShowBlackScreen(Observable<Unit> ActionWhenBlack, Observable<Unit> ActionWhenFinish, float FadeInTime, float FadeOutTime) =>
-        Manager.ShowBlackScreen(ActionWhenBlack, ActionWhenFinish, FadeInTime, FadeOutTime);
+    public Observable<Unit> ShowBlackScreen(Observable<Unit> actionWhenBlack, Observable<Unit> actionWhenFinish, float fadeInTime, float fadeOutTime) =>
+        Manager.ShowBlackScreen(actionWhenBlack, actionWhenFinish, fadeInTime, fadeOutTime);
 
     /// <summary>The newest manager created is the one reached (a reloaded game scene replaces the old one).</summary>
     internal void Register(GameSceneManager manager) => _manager = manager;

@@ -34,7 +34,7 @@ public sealed class MainSceneControl : Component, IPointerClickHandler
         // A run without the audio manager (tests of the start page alone) starts the game in silence.
         if (AudioManager.TryGetInstance(out var audio))
         {
-            audio.StopLoopAudio(TitleMusicClip);
+            audio.FadeOutLoopAudio(TitleMusicClip);
             audio.PlayLoopAudio(AmbienceClip, 0f, AudioType.Ambient);
         }
 

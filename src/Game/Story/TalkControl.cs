@@ -196,7 +196,8 @@ public sealed class TalkControl : Component, IPointerClickHandler
         var words = Localised(line.Text);
         texting = true;
         SetNext(false);
-        if (line.Shock) shock?.Restart();
+        // The shake is left out for players who asked for less motion.
+        if (line.Shock && !(_prefs is not null && Menus.MenuPreferences.IsOn(_prefs, Menus.MenuPreferences.ReduceMotion))) shock?.Restart();
         var seconds = TextPreferences.TypingSeconds(RichTextParser.VisibleLength(words) * SecondsPerCharacter, _prefs);
         Tween? typing = null;
         typing = _typing = Text!.DoText(words, seconds).SetEase(Ease.Linear).OnKill(() =>

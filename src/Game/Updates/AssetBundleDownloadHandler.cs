@@ -207,7 +207,7 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
         return record;
     }
 
-    private void SaveLocalRecord() => _sh.SetValue(_settings.LoacalAbVersionRecorderTitle!, LocalAbVersionoDic, SaveImmediately: true);
+    private void SaveLocalRecord() => _sh.SetValue(_settings.LoacalAbVersionRecorderTitle!, LocalAbVersionoDic, saveImmediately: true);
 
     private void AskToRetry() =>
         _world.Broker().PublishMessage(new MessageManager.TwoChoiceMessage

@@ -54,14 +54,17 @@ public static class DisplayRunner
     }
 
     /// <summary>Runs the program in a 1280x720 virtual X display.</summary>
-    public static Result RunInDisplay(params string[] args) =>
-        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramDll(), .. args]);
+    public static Result RunInDisplay(params string[] args) => RunInDisplayWith(null, args);
 
     /// <summary>Runs the program in a 1280x720 virtual X display, for a script longer than the usual limit.</summary>
     public static Result RunInDisplay(TimeSpan limit, params string[] args) =>
         Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramDll(), .. args], limit);
 
-    private static Result Start(string file, IEnumerable<string> args, TimeSpan? limit = null)
+    /// <summary>Runs the program in a 1280x720 virtual X display with <paramref name="environment"/> added.</summary>
+    public static Result RunInDisplayWith(IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramDll(), .. args], environment: environment);
+
+    private static Result Start(string file, IEnumerable<string> args, TimeSpan? limit = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -70,6 +73,7 @@ public static class DisplayRunner
             UseShellExecute = false,
         };
         foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"cannot start {file}");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

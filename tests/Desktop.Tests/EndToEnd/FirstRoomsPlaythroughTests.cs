@@ -125,12 +125,17 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
     }
 
     [DisplayTheory]
+    [Trait("Category", ScreenshotReferences.Category)]
     [InlineData("简体中文")]
     [InlineData("English")]
-    public void Every_room_of_the_slice_shows_a_picture_of_its_own(string language)
+    public void Every_room_of_the_slice_shows_a_picture_of_its_own_that_matches_its_reference(string language)
     {
         var (run, shots) = _window.In(language);
+        var culture = language == "English" ? "en" : "zh-Hans";
         Assert.True(run.ExitCode == 0, Describe(run));
+        var unlike = FirstRoomsScript.ShotNames
+            .Select(name => ScreenshotReferences.Compare(Path.Combine(shots, name), $"{culture}/{name}"))
+            .OfType<string>().ToList();
 
         Screenshot? previous = null;
         var previousName = "";
@@ -167,6 +172,7 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
         // The fitted fuse lights the whole deck.
         Assert.True(litPixels["first-rooms-end.png"] > 2 * litPixels["first-rooms-car-deck.png"],
             $"the lit deck shows {litPixels["first-rooms-end.png"]} pixels above black, the dark one {litPixels["first-rooms-car-deck.png"]}");
+        Assert.True(unlike.Count == 0, string.Join("\n", unlike));
     }
 
     public static TheoryData<string, int, int, int, int, string> StoryScreens => new()

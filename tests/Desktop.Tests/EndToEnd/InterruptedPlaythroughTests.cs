@@ -45,10 +45,7 @@ public sealed class InterruptedPlaythroughTests : IDisposable
         var steps = script.Steps.Select(step =>
         {
             var (first, last) = step.Frames(frameLines);
-            var changes = CommittedAt(first - 1 < 0 ? 0 : first - 1).ChangesTo(CommittedAt(last));
-            // A key a later step changes again (a list that grows, a balance) is done when it holds any of its later values.
-            var later = changes.ToDictionary(c => c.Key, c => stateAt.Where(s => s.Frame >= last).Select(s => s.State.Value(c.Key)).ToHashSet());
-            return new StepEffect(step, places[first], changes, later);
+            return new StepEffect(step, places[first], CommittedAt(first - 1 < 0 ? 0 : first - 1).ChangesTo(CommittedAt(last)), CommittedAt(last));
         }).ToList();
         var doors = script.Transitions(frameLines, places);
         var end = CommittedAt(places.Count - 1);
@@ -69,7 +66,8 @@ public sealed class InterruptedPlaythroughTests : IDisposable
             if (run.ExitCode != 0 || run.Problems.Count > 0 || after.Scene != "CarDeck" || missing.Count > 0 || after.Items != end.Items)
             {
                 failures.Add($"killed after frame {kill.Frame} (line {frameLines[kill.Frame]}, in {places[kill.Frame]}), saved in {state.Scene} holding [{state.Items}]: " +
-                    $"ends in {after.Scene} holding [{after.Items}], missing [{string.Join(", ", missing)}], problems [{string.Join(" | ", run.Problems)}] {run.Errors}");
+                    $"ends in {after.Scene} holding [{after.Items}], missing [{string.Join(", ", missing)}], problems [{string.Join(" | ", run.Problems)}] {run.Errors}\n" +
+                    $"  replayed:\n    {resume.Replace("\n", "\n    ", StringComparison.Ordinal)}\n  log, last lines:\n    {string.Join("\n    ", LastLines(Path.Combine(relaunch, "logs", "nightferry.log"), 25))}");
             }
         }
 
@@ -79,9 +77,12 @@ public sealed class InterruptedPlaythroughTests : IDisposable
     /// <summary>The relaunch: the start page, the doors to where the step to play again starts, then the steps from there on.</summary>
     private static string Resume(PlaythroughSections script, List<StepEffect> steps, Dictionary<(string From, string To), IReadOnlyList<string>> doors, SavedGameState state)
     {
-        var firstUndone = steps.FindIndex(s => s.Changes.Count > 0 && !s.IsDoneIn(state));
+        // A step is done when each value it changed holds what it left there or what a later step made of it
+        // (a counter or a list goes on growing).
+        bool Done(int i) => steps[i].Changes.All(c => steps.Skip(i).Any(later => later.After.Value(c.Key) == state.Value(c.Key)));
+        var firstUndone = Enumerable.Range(0, steps.Count).FirstOrDefault(i => steps[i].Changes.Count > 0 && !Done(i), -1);
         if (firstUndone < 0) return string.Join('\n', script.StartPage) + "\n";
-        var lastDone = steps.FindLastIndex(firstUndone, s => s.Changes.Count > 0 && s.IsDoneIn(state));
+        var lastDone = Enumerable.Range(0, firstUndone).LastOrDefault(i => steps[i].Changes.Count > 0 && Done(i), -1);
         var from = lastDone + 1;
         for (var j = firstUndone; j > lastDone; j--)
         {
@@ -119,6 +120,9 @@ public sealed class InterruptedPlaythroughTests : IDisposable
         return path;
     }
 
+    private static IEnumerable<string> LastLines(string file, int count) =>
+        File.Exists(file) ? File.ReadLines(file).Where(l => !l.StartsWith("   at ", StringComparison.Ordinal)).TakeLast(count) : ["(no log)"];
+
     private SavedGameState SavedState(Kill kill)
     {
         var folder = _folder.Combine($"read-{kill.Frame}");
@@ -141,12 +145,7 @@ public sealed class InterruptedPlaythroughTests : IDisposable
 
     private sealed record Kill(int Frame, Dictionary<string, byte[]> Files);
 
-    private sealed record StepEffect(PlaythroughSections.Step Step, string Place, IReadOnlyList<KeyValuePair<string, string>> Changes,
-        IReadOnlyDictionary<string, HashSet<string?>> LaterValues)
-    {
-        public bool IsDoneIn(SavedGameState state) =>
-            Changes.All(c => state.Value(c.Key) == c.Value || LaterValues[c.Key].Contains(state.Value(c.Key)));
-    }
+    private sealed record StepEffect(PlaythroughSections.Step Step, string Place, IReadOnlyList<KeyValuePair<string, string>> Changes, SavedGameState After);
 
     /// <summary>The saved values of the first slot, or none when nothing was saved yet.</summary>
     private sealed class SavedGameState(SavedGame? saved)

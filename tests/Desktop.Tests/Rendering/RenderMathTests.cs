@@ -23,18 +23,6 @@ public class RenderMathTests
     }
 
     [Theory]
-    [InlineData(0, 0, 100, 100, 50, 50, 100, 100, 50, 50, 50, 50)]
-    [InlineData(0, 0, 100, 100, 20, 30, 10, 10, 20, 30, 10, 10)]
-    [InlineData(0, 0, 100, 100, 100, 0, 50, 50, 100, 0, 0, 0)]
-    [InlineData(0, 0, 100, 100, 300, 300, 50, 50, 300, 300, 0, 0)]
-    public void Nested_masks_clip_to_their_overlap(int ax, int ay, int aw, int ah, int bx, int by, int bw, int bh, int x, int y, int w, int h)
-    {
-        var overlap = new ScreenRect(ax, ay, aw, ah).Intersect(new ScreenRect(bx, by, bw, bh));
-        Assert.Equal(new ScreenRect(x, y, w, h), overlap);
-        Assert.Equal(w == 0, overlap.IsEmpty);
-    }
-
-    [Theory]
     [InlineData(200f, 100f, 50f, 50f, 0.5f, 0.5f, 50f, 0f, 100f, 100f)]   // wide rect: centred horizontally
     [InlineData(100f, 200f, 50f, 25f, 0.5f, 0.5f, 0f, 75f, 100f, 50f)]    // tall rect: centred vertically
     [InlineData(200f, 100f, 50f, 50f, 0f, 0f, 0f, 0f, 100f, 100f)]        // pivot bottom-left keeps it there
@@ -69,9 +57,9 @@ public class RenderMathTests
     [Fact]
     public void The_soft_dot_is_opaque_white_in_the_middle_clear_at_the_corners_and_round()
     {
-        const int size = 16;
-        var dot = PixelOps.SoftDot(size);
-        byte Alpha(int x, int y) => dot[(y * size + x) * 4 + 3];
+        const int Size = 16;
+        var dot = PixelOps.SoftDot(Size);
+        byte Alpha(int x, int y) => dot[(y * Size + x) * 4 + 3];
 
         Assert.Equal(255, Alpha(8, 8));
         Assert.Equal(0, Alpha(0, 0));

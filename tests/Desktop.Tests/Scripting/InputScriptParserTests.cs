@@ -9,7 +9,7 @@ public class InputScriptParserTests
     [Fact]
     public void Every_step_kind_is_read_with_its_arguments_and_line()
     {
-        const string text = """
+        const string Text = """
             # opening the deck door
             click 960 540
             press 10.5 20   # trailing comment
@@ -27,7 +27,7 @@ public class InputScriptParserTests
             expect-log "Start -> QueueLine: 0"
             """;
 
-        var script = InputScriptParser.Parse(text, "deck.txt");
+        var script = InputScriptParser.Parse(Text, "deck.txt");
 
         var expected = new[]
         {

@@ -18,9 +18,9 @@ public sealed class ValueLoadingTests
 
     private static string Read(AllValues asset, string member)
     {
-        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        const System.Reflection.BindingFlags All = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
         var type = typeof(AllValues);
-        var value = type.GetField(member, all)?.GetValue(asset) ?? type.GetProperty(member, all)?.GetValue(asset);
+        var value = type.GetField(member, All)?.GetValue(asset) ?? type.GetProperty(member, All)?.GetValue(asset);
         return Format(value);
     }
 

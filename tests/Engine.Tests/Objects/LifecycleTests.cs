@@ -136,4 +136,92 @@ public sealed class LifecycleTests
         driver.Step();
         Assert.Equal(new[] { "late.Started", "s.Update", "late.Update" }, calls);
     }
+
+    [Fact]
+    public void Destroying_one_component_leaves_its_object_and_siblings_running()
+    {
+        var (world, driver, calls) = Fixture();
+        var go = world.CreateObject("x");
+        var doomed = Add(go, "doomed", calls);
+        var sibling = Add(go, "sibling", calls);
+        driver.Step();
+        calls.Clear();
+
+        world.Destroy(doomed);
+        Assert.Contains(doomed, go.Components);
+        driver.Step();
+        driver.Step();
+
+        Assert.Equal(["doomed.Update", "sibling.Update", "doomed.Disabled", "doomed.Destroyed", "sibling.Update"], calls);
+        Assert.True(doomed.IsDestroyed);
+        Assert.False(go.IsDestroyed);
+        Assert.Equal([sibling], go.Components);
+    }
+
+    [Fact]
+    public void Disabling_and_enabling_in_one_frame_calls_both_and_keeps_one_update_a_frame()
+    {
+        var (world, driver, calls) = Fixture();
+        var target = Add(world.CreateObject("target"), "target", calls);
+        var toggler = Add(world.CreateObject("toggler"), "toggler", calls);
+        toggler.OnUpdateHook = _ =>
+        {
+            if (world.Clock.FrameCount != 2) return;
+            target.Enabled = false;
+            target.Enabled = true;
+        };
+        driver.Step();
+        calls.Clear();
+
+        driver.Step();
+        driver.Step();
+
+        Assert.Equal(
+        [
+            "target.Update", "toggler.Update", "target.Disabled", "target.Enabled",
+            "target.Update", "toggler.Update",
+        ], calls);
+    }
+
+    [Fact]
+    public void An_object_destroyed_during_the_update_pass_still_finishes_that_frame()
+    {
+        var (world, driver, calls) = Fixture();
+        var killer = Add(world.CreateObject("killer"), "killer", calls);
+        var victim = Add(world.CreateObject("victim"), "victim", calls);
+        killer.OnUpdateHook = _ => world.Destroy(victim.GameObject);
+        driver.Step();
+
+        Assert.Equal(["killer.Update", "victim.Update", "victim.Disabled", "victim.Destroyed"], calls.SkipWhile(c => c != "killer.Update"));
+        calls.Clear();
+        driver.Step();
+        Assert.Equal(["killer.Update"], calls);
+    }
+
+    [Fact]
+    public void Re_parenting_under_an_inactive_parent_disables_and_moving_back_enables_without_creating_again()
+    {
+        var (world, driver, calls) = Fixture();
+        var hidden = world.CreateObject("hidden");
+        hidden.SetActive(false);
+        var shown = world.CreateObject("shown");
+        var child = world.CreateObject("child", shown.Transform);
+        Add(child, "child", calls);
+        var unborn = world.CreateObject("unborn", hidden.Transform);
+        Add(unborn, "unborn", calls);
+        driver.Step();
+        calls.Clear();
+
+        child.Transform.SetParent(hidden.Transform);
+        driver.Step();
+        Assert.Equal(["child.Disabled"], calls);
+        Assert.False(child.ActiveInHierarchy);
+
+        calls.Clear();
+        child.Transform.SetParent(shown.Transform);
+        unborn.Transform.SetParent(shown.Transform);
+        driver.Step();
+
+        Assert.Equal(["child.Enabled", "unborn.Created", "unborn.Enabled", "unborn.Started", "child.Update", "unborn.Update"], calls);
+    }
 }

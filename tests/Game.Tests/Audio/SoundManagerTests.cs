@@ -32,8 +32,8 @@ public sealed class SoundManagerTests : IDisposable
         if (savedMusic is not null || savedEffect is not null)
         {
             var previous = _f.LoadedStore();
-            if (savedMusic is { } m) previous.SetValue(_f.Titles.BackgroundMusicVolumeTitle, m, SaveImmediately: true);
-            if (savedEffect is { } e) previous.SetValue(_f.Titles.EffectSoundVolumeTitle, e, SaveImmediately: true);
+            if (savedMusic is { } m) previous.SetValue(_f.Titles.BackgroundMusicVolumeTitle, m, saveImmediately: true);
+            if (savedEffect is { } e) previous.SetValue(_f.Titles.EffectSoundVolumeTitle, e, saveImmediately: true);
             _f.Close(previous);
             _f.World.Journal.Clear();
         }

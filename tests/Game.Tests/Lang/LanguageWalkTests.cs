@@ -36,7 +36,7 @@ public sealed class LanguageWalkTests
 
         var inventory = run.Boot.Services.Resolve<ItemControll>();
         var items = run.Game.getAllItem();
-        run.Save.SetValue(inventory.ItemSettings.ObtainedItemID!, items.Select(i => i.ID).ToList(), SaveImmediately: true);
+        run.Save.SetValue(inventory.ItemSettings.ObtainedItemID!, items.Select(i => i.ID).ToList(), saveImmediately: true);
         StartSceneManager.StartGame();
         run.StepUntil(() => run.World.Find("GameScene") is not null, "loading the game scene");
         var manager = run.Boot.Services.Resolve<GameSceneManagerHost>();
@@ -102,7 +102,7 @@ public sealed class LanguageWalkTests
 
         // In a room, with an item's close-up open over it, the same holds for every text on screen.
         var inventory = run.Boot.Services.Resolve<ItemControll>();
-        run.Save.SetValue(inventory.ItemSettings.ObtainedItemID!, new List<string> { "photograph", "fuse" }, SaveImmediately: true);
+        run.Save.SetValue(inventory.ItemSettings.ObtainedItemID!, new List<string> { "photograph", "fuse" }, saveImmediately: true);
         run.Game.CurrentSceneID = "Corridor"; // past the intro, which shows no game UI
         StartSceneManager.StartGame();
         run.StepUntil(() => run.World.Find("GameScene") is not null, "loading the game scene");

@@ -8,10 +8,12 @@ public sealed class NodeAttributeTests
 {
     private static readonly Assembly Game = typeof(NodeController).Assembly;
 
+    /// <summary>The menu's entries whose component exists (others are paths kept for components to come).</summary>
     public static TheoryData<string, NodeAttribute.NodeType> Listed()
     {
         var data = new TheoryData<string, NodeAttribute.NodeType>();
-        foreach (var field in typeof(NodeMenu).GetFields(BindingFlags.Public | BindingFlags.Static))
+        var built = Game.GetTypes().Select(t => t.Name).ToHashSet();
+        foreach (var field in typeof(NodeMenu).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => built.Contains(f.Name)))
         {
             var kind = field.Name.EndsWith("Setup") ? NodeAttribute.NodeType.Setup
                 : field.Name.EndsWith("Check") || field.Name == "CheckIDState" ? NodeAttribute.NodeType.Check
@@ -26,8 +28,7 @@ public sealed class NodeAttributeTests
     [MemberData(nameof(Listed))]
     public void Each_listed_component_that_exists_carries_its_kind_and_menu_path(string typeName, NodeAttribute.NodeType kind)
     {
-        var type = Game.GetTypes().SingleOrDefault(t => t.Name == typeName);
-        if (type is null) return; // not built yet
+        var type = Game.GetTypes().Single(t => t.Name == typeName);
 
         var attribute = NodeAttribute.Of(type);
 

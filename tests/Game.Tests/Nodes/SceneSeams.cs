@@ -45,14 +45,14 @@ internal sealed class SceneSeams : ISelectedItemSource, IActivationResetter, IBl
                 recorder.CheckActivation();
     }
 
-    public Observable<Unit> ShowBlackScreen(Observable<Unit> ActionWhenBlack, Observable<Unit> ActionWhenFinish, float FadeInTime, float FadeOutTime)
+    public Observable<Unit> ShowBlackScreen(Observable<Unit> actionWhenBlack, Observable<Unit> actionWhenFinish, float fadeInTime, float fadeOutTime)
     {
         var rx = _w.World.Rx();
         return UnitObservable.Sequence(
-            Note("black in"), rx.WaitRealSeconds(FadeInTime).IgnoreElements(),
-            ActionWhenBlack.IgnoreElements(),
-            Note("black out"), rx.WaitRealSeconds(FadeOutTime).IgnoreElements(),
-            ActionWhenFinish.OnComplete(() => _w.Note("black done")));
+            Note("black in"), rx.WaitRealSeconds(fadeInTime).IgnoreElements(),
+            actionWhenBlack.IgnoreElements(),
+            Note("black out"), rx.WaitRealSeconds(fadeOutTime).IgnoreElements(),
+            actionWhenFinish.OnComplete(() => _w.Note("black done")));
     }
 
     private Observable<Unit> Note(string text) => Observable.Defer(() =>

@@ -40,7 +40,8 @@ public sealed class DesktopSdkSettingsTests
     [InlineData("{\n  \"switches\": {\n    \"kefu\": \"yes\"\n  }\n}", "sdk.json:3: 'switches.kefu': expected true or false, found a string")]
     [InlineData("{ \"switches\": [\"kefu\"] }", "sdk.json:1: 'switches': expected an object of switch names to true or false, found a list")]
     [InlineData("{ \"switches\": { \"kefu\": true,\n \"kefu\": false } }", "sdk.json:2: 'switches.kefu': each switch once; it is listed twice")]
-    [InlineData("{ \"switch\": {} }", "sdk.json:1: 'switch': unknown key, expected advertSeconds or switches")]
+    [InlineData("{ \"switch\": {} }", "sdk.json:1: 'switch': unknown key, expected advertSeconds, interstitials or switches")]
+    [InlineData("{ \"interstitials\": 1 }", "sdk.json:1: 'interstitials': expected true or false, found the number 1")]
     [InlineData("{ \"switches\": {\n \"kefu\": tru }", "sdk.json:2: not valid JSON: ")]
     [InlineData("{ \"switches\": { \"kefu\": true }", "sdk.json:1: not valid JSON: ")]
     public void Bad_content_names_the_file_line_key_and_what_was_expected(string json, string message)

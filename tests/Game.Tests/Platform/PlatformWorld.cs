@@ -22,8 +22,9 @@ public sealed class PlatformWorld : IDisposable
         _current = World.Enter();
         World.Log.MessageReceived += Log.Add;
         Driver = new HeadlessDriver(World);
+        // Interstitials on: these tests follow the advert protocol a phone build runs.
         Sdk = DesktopPlatform.Install(World, settings ?? new DesktopSdkSettings(AdvertSeconds,
-            new Dictionary<string, bool> { ["kefu"] = true, ["showMarket"] = false }));
+            new Dictionary<string, bool> { ["kefu"] = true, ["showMarket"] = false }, interstitials: true));
     }
 
     public World World { get; }

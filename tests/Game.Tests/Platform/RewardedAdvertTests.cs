@@ -87,6 +87,21 @@ public sealed class RewardedAdvertTests : IDisposable
     }
 
     [Fact]
+    public void With_the_shipped_settings_an_interstitial_never_shows_but_a_chosen_rewarded_advert_does()
+    {
+        using var p = new PlatformWorld(DesktopSdkSettings.Load(Path.Combine(RepoContent(), DesktopSdkSettings.ContentPath)));
+        PyloSDKManager.ShowInterstitialVideoAd("interExit");
+        Assert.False(p.Sdk.Overlay.IsShowing);
+        Assert.Contains(p.Log, e => e.Message.Contains("interstitial advert 'interExit' not shown", StringComparison.Ordinal));
+
+        PyloSDKManager.ShowRewardAd("freeDouble");
+        Assert.True(p.Sdk.Overlay.IsShowing);
+        Assert.True(p.Sdk.Overlay.Rewarded);
+    }
+
+    private static string RepoContent() => Engine.Content.FolderContentSource.FindDefault().RootDirectory;
+
+    [Fact]
     public void An_advert_asked_for_while_one_shows_is_ignored()
     {
         WatchFor("tip");

@@ -132,14 +132,14 @@ public sealed class PointingTests
         using var c = new CorridorRun();
         c.Settle();
         var order = new List<string>();
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 7; i++)
         {
             c.Key(Keys.Tab);
             order.Add(c.State.Focus!.Name);
         }
 
-        // The intercom high on the wall reads first; the tips book leads the interface.
-        Assert.Equal(["Intercom", "StairDoorClosed", "LanternOnHook", "FloorNote", "ArrowRight", "Book"], order);
+        // The intercom high on the wall reads first; the menu button leads the interface.
+        Assert.Equal(["Intercom", "StairDoorClosed", "LanternOnHook", "FloorNote", "ArrowRight", "MenuButton", "Book"], order);
         Assert.True(c.Named("Pointing").Transform.Find("FocusRing")!.GameObject.ActiveSelf);
 
         // Through the rest of the interface, the look button last, then round; Shift+Tab goes back; the

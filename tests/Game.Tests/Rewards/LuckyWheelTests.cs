@@ -109,8 +109,8 @@ public sealed class LuckyWheelTests : IDisposable
     {
         var random = new Random(20300601);
         var counts = new Dictionary<Award, int>();
-        const int spins = 20_000;
-        for (var i = 0; i < spins; i++)
+        const int Spins = 20_000;
+        for (var i = 0; i < Spins; i++)
         {
             var (award, angle) = WheelOdds.Spin(random);
             counts[award] = counts.GetValueOrDefault(award) + 1;
@@ -120,7 +120,7 @@ public sealed class LuckyWheelTests : IDisposable
         }
 
         foreach (var (award, share) in new[] { (Award.GOLD_15, 0.02), (Award.THINK_YOU, 0.03), (Award.GOLD_10, 0.15), (Award.GOLD_5, 0.50), (Award.GOLD_2, 0.15), (Award.GOLD_1, 0.15) })
-            Assert.InRange(counts[award] / (double)spins, share * 0.85, share * 1.15);
+            Assert.InRange(counts[award] / (double)Spins, share * 0.85, share * 1.15);
     }
 
     [Fact]

@@ -47,7 +47,8 @@ internal sealed class RewardsWorld : IDisposable
         World.Feature<LanguageSession>().DeviceLanguage = SystemLanguage.ChineseSimplified;
         Inventory.BuildUi();
         W.Key("Gold").Key("Tips").Key("PassedTips").Key("UnlockedTips");
-        Sdk = DesktopPlatform.Install(World, new DesktopSdkSettings(AdvertSeconds));
+        // Interstitials on: the offers are tested as a phone build runs them.
+        Sdk = DesktopPlatform.Install(World, new DesktopSdkSettings(AdvertSeconds, interstitials: true));
         W.Driver.StepUntil(() => Time.GameStartTime != DateTime.MinValue, 20);
         Assert.NotEqual(DateTime.MinValue, Time.GameStartTime);
     }

@@ -96,7 +96,7 @@ public sealed class WalletTests : IDisposable
     [Theory]
     [InlineData(10, 4, 14, true)]
     [InlineData(10, -3, 7, false)]
-    public void Gold_from_a_node_is_saved_at_once_and_a_gain_is_offered_for_doubling(int before, int num, int after, bool offered)
+    public void Gold_from_a_node_is_saved_with_the_node_and_a_gain_is_offered_for_doubling(int before, int num, int after, bool offered)
     {
         _r.Gold = before;
         var node = NodeWorldNode($"{{ gold: keys/Gold.yaml, num: {num} }}");

@@ -16,10 +16,10 @@ public sealed class SaveFileDurabilityTests
         using var disk = new SizeLimitedFolder();
         using var f = new SaveFixture(disk.Path);
         var store = f.LoadedStore();
-        store.SetValue(Sys("gold"), 1, SaveImmediately: true);
+        store.SetValue(Sys("gold"), 1, saveImmediately: true);
 
         disk.Fill();
-        store.SetValue(Sys("gold"), 2, SaveImmediately: true);
+        store.SetValue(Sys("gold"), 2, saveImmediately: true);
         Assert.StartsWith($"Save file '{f.FilePath}' could not be written (", Assert.Single(f.Errors));
         Assert.True(store.HasUnwrittenChanges);
 
@@ -35,9 +35,9 @@ public sealed class SaveFileDurabilityTests
         using var disk = new SizeLimitedFolder();
         using var f = new SaveFixture(disk.Path);
         var store = f.LoadedStore();
-        store.SetValue(Sys("gold"), 1, SaveImmediately: true);
+        store.SetValue(Sys("gold"), 1, saveImmediately: true);
         disk.Fill();
-        store.SetValue(Sys("gold"), 2, SaveImmediately: true);
+        store.SetValue(Sys("gold"), 2, saveImmediately: true);
 
         f.Close(store);
 
@@ -55,8 +55,8 @@ public sealed class SaveFileDurabilityTests
         disk.Fill();
 
         var store = f.LoadedStore();
-        store.SetValue(Sys("gold"), 7, SaveImmediately: true);
-        store.SetValue(Temp("door"), "open", SaveImmediately: true);
+        store.SetValue(Sys("gold"), 7, saveImmediately: true);
+        store.SetValue(Temp("door"), "open", saveImmediately: true);
         Assert.StartsWith($"Save file '{f.FilePath}' could not be created (", Assert.Single(f.Errors));
         Assert.True(store.IsWritingToFile);
 
@@ -93,7 +93,7 @@ public sealed class SaveFileDurabilityTests
         var before = f.Snapshot();
 
         var store = f.LoadedStore();
-        store.SetValue(Sys("gold"), 1, SaveImmediately: true);
+        store.SetValue(Sys("gold"), 1, saveImmediately: true);
         f.Close(store);
 
         Assert.Equal(before, f.Snapshot());
@@ -123,7 +123,7 @@ public sealed class SaveFileDurabilityTests
     {
         using var f = new SaveFixture();
         var store = f.LoadedStore();
-        store.SetValue(Sys("gold"), 40, SaveImmediately: true);
+        store.SetValue(Sys("gold"), 40, saveImmediately: true);
         Assert.Equal(0, new FileInfo(f.FilePath + "-wal").Length);
         f.Close(store);
 
@@ -159,8 +159,8 @@ public sealed class SaveFileDurabilityTests
     private static void WriteLargeSave(SaveFixture f)
     {
         var store = f.LoadedStore();
-        store.SetValue(Sys("gold"), 40, SaveImmediately: false);
-        for (var i = 0; i < 2000; i++) store.SetValue(Temp("flag" + i, group: i % 7), i, SaveImmediately: false);
+        store.SetValue(Sys("gold"), 40, saveImmediately: false);
+        for (var i = 0; i < 2000; i++) store.SetValue(Temp("flag" + i, group: i % 7), i, saveImmediately: false);
         store.ApplyChangesToDatabase();
         f.Close(store);
     }

@@ -13,8 +13,8 @@ public sealed class SaveFileProblemTests : IDisposable
     private void WriteRealSave()
     {
         var store = _f.LoadedStore();
-        store.SetValue(Sys("gold"), 40, SaveImmediately: false);
-        for (var i = 0; i < 2000; i++) store.SetValue(Temp("flag" + i, group: i % 7), i, SaveImmediately: false);
+        store.SetValue(Sys("gold"), 40, saveImmediately: false);
+        for (var i = 0; i < 2000; i++) store.SetValue(Temp("flag" + i, group: i % 7), i, saveImmediately: false);
         store.ApplyChangesToDatabase();
         _f.Close(store);
     }
@@ -51,7 +51,7 @@ public sealed class SaveFileProblemTests : IDisposable
         Assert.Contains($"moved to '{moved}'", error);
 
         Assert.Equal(0, store.GetValue(Sys("gold"), 0));
-        store.SetValue(Sys("gold"), 3, SaveImmediately: true);
+        store.SetValue(Sys("gold"), 3, saveImmediately: true);
         _f.Close(store);
         Assert.Equal(3, _f.LoadedStore().GetValue(Sys("gold"), 0));
         Assert.Equal(original, File.ReadAllBytes(moved));
@@ -84,7 +84,7 @@ public sealed class SaveFileProblemTests : IDisposable
             Assert.False(store.IsWritingToFile);
             Assert.Contains(_f.Errors, e => e.StartsWith($"Save file '{_f.FilePath}' is locked by another process"));
 
-            store.SetValue(Sys("gold"), 1, SaveImmediately: true);
+            store.SetValue(Sys("gold"), 1, saveImmediately: true);
             store.ApplyChangesToDatabase();
             Assert.Equal(1, store.GetValue(Sys("gold"), 0));
         }
@@ -103,8 +103,8 @@ public sealed class SaveFileProblemTests : IDisposable
             hold.CommandText = "BEGIN IMMEDIATE";
             hold.ExecuteNonQuery();
 
-            store.SetValue(Sys("gold"), 9, SaveImmediately: true);
-            store.SetValue(Sys("gold"), 10, SaveImmediately: true);
+            store.SetValue(Sys("gold"), 9, saveImmediately: true);
+            store.SetValue(Sys("gold"), 10, saveImmediately: true);
 
             var error = Assert.Single(_f.Errors);
             Assert.StartsWith($"Save file '{_f.FilePath}' could not be written", error);
@@ -119,14 +119,14 @@ public sealed class SaveFileProblemTests : IDisposable
     public void A_commit_that_fails_halfway_writes_neither_table()
     {
         var store = _f.LoadedStore();
-        store.SetValue(Sys("gold"), 1, SaveImmediately: false);
-        store.SetValue(Temp("door"), "open", SaveImmediately: false);
+        store.SetValue(Sys("gold"), 1, saveImmediately: false);
+        store.SetValue(Temp("door"), "open", saveImmediately: false);
         store.ApplyChangesToDatabase();
         var before = _f.Rows();
         _f.Sql("CREATE TRIGGER full_disk BEFORE INSERT ON save_entries WHEN NEW.key = 'TempData_0' BEGIN SELECT RAISE(ABORT, 'disk full'); END");
 
-        store.SetValue(Sys("gold"), 2, SaveImmediately: false);
-        store.SetValue(Temp("door"), "broken", SaveImmediately: false);
+        store.SetValue(Sys("gold"), 2, saveImmediately: false);
+        store.SetValue(Temp("door"), "broken", saveImmediately: false);
         store.ApplyChangesToDatabase();
 
         Assert.Equal(before, _f.Rows());
@@ -156,7 +156,7 @@ public sealed class SaveFileProblemTests : IDisposable
         Assert.Contains($"Save file '{_f.FilePath}': entry 'TempData_0' is damaged", error);
         Assert.Contains(copy, error);
 
-        store.SetValue(Temp("flag0"), 5, SaveImmediately: true);
+        store.SetValue(Temp("flag0"), 5, saveImmediately: true);
         using var kept = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={copy};Pooling=False");
         kept.Open();
         using var read = kept.CreateCommand();
@@ -171,7 +171,7 @@ public sealed class SaveFileProblemTests : IDisposable
         var original = File.ReadAllBytes(_f.FilePath);
 
         var store = _f.LoadedStore();
-        store.SetValue(Sys("gold"), 1, SaveImmediately: true);
+        store.SetValue(Sys("gold"), 1, saveImmediately: true);
         _f.Close(store);
 
         Assert.Equal(original, File.ReadAllBytes(_f.FilePath));
@@ -183,7 +183,7 @@ public sealed class SaveFileProblemTests : IDisposable
     {
         Directory.Delete(_f.Folder, recursive: true);
         var store = _f.LoadedStore();
-        store.SetValue(Sys("gold"), 1, SaveImmediately: true);
+        store.SetValue(Sys("gold"), 1, saveImmediately: true);
         Assert.True(File.Exists(_f.FilePath));
         Assert.Empty(_f.Errors);
     }

@@ -41,12 +41,12 @@ public sealed class SaveStoreTests : IDisposable
     public void A_second_store_on_the_same_file_reads_back_what_the_first_committed()
     {
         var first = _f.LoadedStore();
-        first.SetValue(Sys("EffectVol"), 0.25f, SaveImmediately: false);
-        first.SetValue(Temp("door", group: 3), true, SaveImmediately: false);
-        first.SetValue(Temp("notes", group: 3), new List<string> { "ticket", "门票" }, SaveImmediately: false);
-        first.SetValue(Temp("unsaved", group: 4), 7, SaveImmediately: false);
+        first.SetValue(Sys("EffectVol"), 0.25f, saveImmediately: false);
+        first.SetValue(Temp("door", group: 3), true, saveImmediately: false);
+        first.SetValue(Temp("notes", group: 3), new List<string> { "ticket", "门票" }, saveImmediately: false);
+        first.SetValue(Temp("unsaved", group: 4), 7, saveImmediately: false);
         first.ApplyChangesToDatabase();
-        first.SetValue(Temp("after commit"), 1, SaveImmediately: false);
+        first.SetValue(Temp("after commit"), 1, saveImmediately: false);
         _f.Close(first);
 
         var second = _f.LoadedStore();
@@ -61,13 +61,13 @@ public sealed class SaveStoreTests : IDisposable
     public void System_data_is_shared_by_every_slot_and_temporary_data_belongs_to_its_slot()
     {
         var store = _f.LoadedStore();
-        store.SetValue(Sys("gold"), 12, SaveImmediately: true);
-        store.SetValue(Temp("door"), "open", SaveImmediately: true);
+        store.SetValue(Sys("gold"), 12, saveImmediately: true);
+        store.SetValue(Temp("door"), "open", saveImmediately: true);
 
         store.LoadTempData(1);
         Assert.Equal(12, store.GetValue(Sys("gold"), 0));
         Assert.Equal("closed", store.GetValue(Temp("door"), "closed"));
-        store.SetValue(Temp("door"), "broken", SaveImmediately: true);
+        store.SetValue(Temp("door"), "broken", saveImmediately: true);
 
         store.LoadTempData(0);
         Assert.Equal("open", store.GetValue(Temp("door"), "closed"));
@@ -79,14 +79,14 @@ public sealed class SaveStoreTests : IDisposable
     public void Saving_immediately_writes_only_that_table_and_an_unchanged_value_writes_nothing()
     {
         var store = _f.LoadedStore();
-        store.SetValue(Temp("pending"), 1, SaveImmediately: false);
-        store.SetValue(Sys("gold"), 6, SaveImmediately: true);
+        store.SetValue(Temp("pending"), 1, saveImmediately: false);
+        store.SetValue(Sys("gold"), 6, saveImmediately: true);
         Assert.Contains("\"gold\":\"6\"", _f.Rows()[SystemKey]);
         Assert.DoesNotContain("pending", _f.Rows().GetValueOrDefault("TempData_0", ""));
 
         // Change the file behind the store's back: an equal value must not rewrite it.
         _f.Sql("UPDATE save_entries SET value = '{\"gold\":\"99\"}' WHERE key = 'SystemData'");
-        store.SetValue(Sys("gold"), 6, SaveImmediately: true);
+        store.SetValue(Sys("gold"), 6, saveImmediately: true);
         Assert.Equal("{\"gold\":\"99\"}", _f.Rows()[SystemKey]);
     }
 
@@ -97,7 +97,7 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(5, store.GetValue(Temp("x", group: 8), 5));
         Assert.Empty(store.LoadedGroups);
 
-        store.SetValue(Temp("x", group: 8), 6, SaveImmediately: false);
+        store.SetValue(Temp("x", group: 8), 6, saveImmediately: false);
         Assert.Equal([8], store.LoadedGroups);
     }
 
@@ -105,7 +105,7 @@ public sealed class SaveStoreTests : IDisposable
     public void Loading_the_loaded_slot_keeps_unsaved_changes_and_loading_another_drops_them()
     {
         var store = _f.LoadedStore();
-        store.SetValue(Temp("unsaved"), 1, SaveImmediately: false);
+        store.SetValue(Temp("unsaved"), 1, saveImmediately: false);
 
         store.LoadTempData(0);
         Assert.Equal(1, store.GetValue(Temp("unsaved"), 0));
@@ -127,7 +127,7 @@ public sealed class SaveStoreTests : IDisposable
         Action[] operations =
         [
             () => store.GetValue(Temp("x"), 0),
-            () => store.SetValue(Temp("x"), 1, SaveImmediately: false),
+            () => store.SetValue(Temp("x"), 1, saveImmediately: false),
             () => store.DeleteTempDataGroup(0),
         ];
         foreach (var operation in operations)
@@ -142,7 +142,7 @@ public sealed class SaveStoreTests : IDisposable
     {
         var store = _f.LoadedStore();
         store.LoadTempData(2);
-        store.SetValue(Temp("x"), 1, SaveImmediately: true);
+        store.SetValue(Temp("x"), 1, saveImmediately: true);
         store.LoadTempData(0);
         _f.Sql("INSERT INTO save_entries (key, value) VALUES ('TempData_9', '{}')");
 
@@ -157,8 +157,8 @@ public sealed class SaveStoreTests : IDisposable
     public void Deleting_a_group_writes_the_slot_table_without_it()
     {
         var store = _f.LoadedStore();
-        store.SetValue(Temp("a", 1), 1, SaveImmediately: false);
-        store.SetValue(Temp("b", 2), 2, SaveImmediately: false);
+        store.SetValue(Temp("a", 1), 1, saveImmediately: false);
+        store.SetValue(Temp("b", 2), 2, saveImmediately: false);
 
         store.DeleteTempDataGroup(1);
 
@@ -169,10 +169,10 @@ public sealed class SaveStoreTests : IDisposable
     public void After_deleting_everything_and_two_frames_only_an_empty_slot_zero_is_left()
     {
         var store = _f.LoadedStore();
-        store.SetValue(_f.Titles.EffectSoundVolumeTitle, 0.3f, SaveImmediately: true);
-        store.SetValue(Temp("door"), true, SaveImmediately: true);
+        store.SetValue(_f.Titles.EffectSoundVolumeTitle, 0.3f, saveImmediately: true);
+        store.SetValue(Temp("door"), true, saveImmediately: true);
         store.LoadTempData(4);
-        store.SetValue(Temp("door"), true, SaveImmediately: true);
+        store.SetValue(Temp("door"), true, saveImmediately: true);
 
         store.DeleteAllDataTable();
         Assert.Null(store.CurrentTempSlotId);
@@ -189,8 +189,8 @@ public sealed class SaveStoreTests : IDisposable
     public void Deleting_every_slot_keeps_system_data_and_reloads_slot_zero_two_frames_later()
     {
         var store = _f.LoadedStore();
-        store.SetValue(Sys("gold"), 30, SaveImmediately: true);
-        store.SetValue(Temp("door"), true, SaveImmediately: true);
+        store.SetValue(Sys("gold"), 30, saveImmediately: true);
+        store.SetValue(Temp("door"), true, saveImmediately: true);
 
         store.DeleteAllTempDataTable();
         _f.World.Step();
@@ -208,7 +208,7 @@ public sealed class SaveStoreTests : IDisposable
         store.DeleteTempDataTable(0);
         var command = Observable.Defer(() =>
         {
-            store.SetValue(Temp("x"), 1, SaveImmediately: false);
+            store.SetValue(Temp("x"), 1, saveImmediately: false);
             return Observable.Empty<Unit>();
         });
 
@@ -222,7 +222,7 @@ public sealed class SaveStoreTests : IDisposable
     public void A_commit_with_nothing_changed_writes_nothing()
     {
         var store = _f.LoadedStore();
-        store.SetValue(Sys("gold"), 1, SaveImmediately: false);
+        store.SetValue(Sys("gold"), 1, saveImmediately: false);
         store.ApplyChangesToDatabase();
         _f.Sql("UPDATE save_entries SET value = '{}' WHERE key = 'SystemData'");
 

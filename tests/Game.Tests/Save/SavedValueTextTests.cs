@@ -42,7 +42,7 @@ public sealed class SavedValueTextTests : IDisposable
     private void RoundTrip<T>(T value, string expectedText)
     {
         var store = _f.LoadedStore();
-        store.SetValue(Temp("v", group: 2), value, SaveImmediately: true);
+        store.SetValue(Temp("v", group: 2), value, saveImmediately: true);
         var slotTable = JsonSerializer.Deserialize<Dictionary<int, Dictionary<string, string>>>(_f.Rows()["TempData_0"])!;
         Assert.Equal(expectedText, slotTable[2]["v"]);
         _f.Close(store);

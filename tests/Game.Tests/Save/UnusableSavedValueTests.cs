@@ -54,7 +54,7 @@ public sealed class UnusableSavedValueTests : IDisposable
     public void A_null_saved_where_a_list_belongs_reads_as_the_default_list()
     {
         var store = _f.LoadedStore();
-        store.SetValue<List<string>?>(Temp("items"), null, SaveImmediately: true);
+        store.SetValue<List<string>?>(Temp("items"), null, saveImmediately: true);
 
         Assert.Equal(["lantern"], store.GetValue(Temp("items"), new List<string> { "lantern" }));
         Assert.Empty(_f.Errors);
@@ -64,7 +64,7 @@ public sealed class UnusableSavedValueTests : IDisposable
     public void A_table_stored_as_binary_data_is_reported_and_the_rest_of_the_file_loads()
     {
         var first = _f.LoadedStore();
-        first.SetValue(Sys("gold"), 40, SaveImmediately: true);
+        first.SetValue(Sys("gold"), 40, saveImmediately: true);
         _f.Close(first);
         _f.Sql("INSERT OR REPLACE INTO save_entries VALUES ('TempData_0', x'00ff10')");
 

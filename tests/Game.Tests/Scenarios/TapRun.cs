@@ -47,7 +47,7 @@ internal sealed class TapRun : IDisposable
     {
         Run = GameRun.Fresh(Content());
         Run.StepToStartPage();
-        Run.Save.SetValue(ObtainedKey, owned.ToList(), SaveImmediately: true);
+        Run.Save.SetValue(ObtainedKey, owned.ToList(), saveImmediately: true);
         StartSceneManager.StartGame();
         Run.StepUntil(() => Run.World.Find("GameScene") is not null, "loading the game scene");
         Run.StepUntil(() => Manager.currentScene is not null && Manager.ScreenLockers.Count == 0, "entering the tap room");

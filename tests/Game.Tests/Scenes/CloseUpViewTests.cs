@@ -139,15 +139,23 @@ public sealed class CloseUpViewTests
     }
 
     [Fact]
-    public void The_close_button_closes_the_top_view()
+    public void The_close_button_closes_only_the_top_view_and_stays_while_one_is_open()
     {
         using var s = SceneRun.Start(extra: Views);
-        var view = Open(s);
+        var first = Open(s);
+        var second = Open(s);
         s.Step(30);
 
         s.ClickScreen(s.CloseButton);
         s.Step(25);
 
-        Assert.True(view.IsDestroyed);
+        Assert.Equal((false, true), (first.IsDestroyed, second.IsDestroyed));
+        Assert.True(s.CloseButton.ActiveSelf);
+
+        s.ClickScreen(s.CloseButton);
+        s.Step(25);
+
+        Assert.True(first.IsDestroyed);
+        Assert.False(s.CloseButton.ActiveSelf);
     }
 }

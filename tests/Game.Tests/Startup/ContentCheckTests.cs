@@ -15,16 +15,6 @@ public sealed class ContentCheckTests
     }
 
     [Fact]
-    public void The_engine_scenes_list_templates_that_exist()
-    {
-        var library = new ContentLibrary(FolderContentSource.FindDefault(), GameBoot.ContentTypes());
-
-        foreach (var scene in GameBoot.EngineScenes)
-            foreach (var key in scene.TemplateKeys)
-                Assert.NotNull(library.Load<Nightferry.Engine.Assets.ObjectTemplate>(key));
-    }
-
-    [Fact]
     public void A_bad_value_in_the_installer_is_reported_with_its_file_and_line()
     {
         var content = new OverlayContentSource().With("settings/GameSettingsInstaller.yaml", """

@@ -53,7 +53,7 @@ public sealed class StartPageTests
         var key = new SQLIdHolder { ID = "start-lamp", IsSystemData = true };
         using var first = GameRun.Fresh();
         first.StepToStartPage();
-        first.Save.SetValue(key, false, SaveImmediately: true);
+        first.Save.SetValue(key, false, saveImmediately: true);
         first.Quit();
 
         using var second = GameRun.Again(first);

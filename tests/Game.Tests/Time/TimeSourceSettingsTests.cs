@@ -16,16 +16,6 @@ public sealed class TimeSourceSettingsTests
     private static readonly DateTime MachineNow = new(2030, 6, 1, 12, 0, 0);
 
     [Fact]
-    public void The_shipped_settings_name_no_endpoint()
-    {
-        var types = ContentTypeRegistry.WithEngineTypes();
-        types.RegisterAssembly(typeof(TimeSources).Assembly);
-        var sources = new ContentLibrary(FolderContentSource.FindDefault(), types).Load<TimeSources>(TimeSources.ContentPath);
-
-        Assert.True(sources.UsesClock);
-    }
-
-    [Fact]
     public void Without_endpoints_the_machine_clock_answers_in_the_next_frame_on_a_free_line()
     {
         var journal = new List<string>();

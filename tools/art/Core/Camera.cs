@@ -6,7 +6,7 @@ namespace Nightferry.Tools.Art.Core;
 /// <summary>A pinhole camera looking along +z (x right, y up), with an optional pitch in degrees.</summary>
 public sealed class Camera(Vector3 position, float focal, float cx, float cy, float pitchDegrees = 0)
 {
-    private readonly float sinP = MathF.Sin(pitchDegrees * MathF.PI / 180), cosP = MathF.Cos(pitchDegrees * MathF.PI / 180);
+    private readonly float _sinP = MathF.Sin(pitchDegrees * MathF.PI / 180), _cosP = MathF.Cos(pitchDegrees * MathF.PI / 180);
 
     public Vector3 Position { get; } = position;
 
@@ -14,7 +14,7 @@ public sealed class Camera(Vector3 position, float focal, float cx, float cy, fl
     {
         float x = (sx - cx) / focal, y = -(sy - cy) / focal;
         // pitch up is positive: rotate about the x axis
-        var d = new Vector3(x, y * cosP + sinP, -y * sinP + cosP);
+        var d = new Vector3(x, y * _cosP + _sinP, -y * _sinP + _cosP);
         return Vector3.Normalize(d);
     }
 
@@ -22,7 +22,7 @@ public sealed class Camera(Vector3 position, float focal, float cx, float cy, fl
     public SKPoint Project(Vector3 p)
     {
         var d = p - Position;
-        float y = d.Y * cosP - d.Z * sinP, z = d.Y * sinP + d.Z * cosP;
+        float y = d.Y * _cosP - d.Z * _sinP, z = d.Y * _sinP + d.Z * _cosP;
         return new SKPoint(cx + focal * d.X / z, cy - focal * y / z);
     }
 

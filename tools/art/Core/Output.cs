@@ -8,11 +8,11 @@ namespace Nightferry.Tools.Art.Core;
 /// </summary>
 public sealed class Output(string root)
 {
-    private readonly List<Entry> written = [];
+    private readonly List<Entry> _written = [];
 
     public string Root { get; } = Path.GetFullPath(root);
 
-    public IReadOnlyList<Entry> Written => written;
+    public IReadOnlyList<Entry> Written => _written;
 
     /// <summary>Encodes <paramref name="bitmap"/> as PNG at <paramref name="path"/> (relative, '/'-separated).</summary>
     /// <param name="place">Top-left pixel of the picture inside its room picture, for overlays.</param>
@@ -28,14 +28,14 @@ public sealed class Output(string root)
             using var file = File.Create(full);
             data.SaveTo(file);
         }
-        written.Add(new Entry(path, bitmap.Width, bitmap.Height, what, usedBy, place));
+        _written.Add(new Entry(path, bitmap.Width, bitmap.Height, what, usedBy, place));
     }
 
     /// <summary>Checks every picture exists and is a non-empty PNG; throws naming each one that is not.</summary>
     public void Verify()
     {
         var problems = new List<string>();
-        foreach (var e in written)
+        foreach (var e in _written)
         {
             string full = Path.Combine(Root, e.Path);
             if (!File.Exists(full)) { problems.Add($"{e.Path}: missing"); continue; }

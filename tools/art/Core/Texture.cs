@@ -9,19 +9,19 @@ namespace Nightferry.Tools.Art.Core;
 /// </summary>
 public sealed class Texture
 {
-    private readonly Vector4[] texels;
+    private readonly Vector4[] _texels;
 
     public Texture(SKBitmap bitmap)
     {
         Width = bitmap.Width;
         Height = bitmap.Height;
-        texels = new Vector4[Width * Height];
+        _texels = new Vector4[Width * Height];
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
                 var c = bitmap.GetPixel(x, y);
                 float a = c.Alpha / 255f;
-                texels[y * Width + x] = new Vector4(Colour.ToLinear(c.Red), Colour.ToLinear(c.Green), Colour.ToLinear(c.Blue), a);
+                _texels[y * Width + x] = new Vector4(Colour.ToLinear(c.Red), Colour.ToLinear(c.Green), Colour.ToLinear(c.Blue), a);
             }
     }
 
@@ -48,8 +48,8 @@ public sealed class Texture
         int x = (int)fx, y = (int)fy;
         float ax = fx - x, ay = fy - y;
         int x1 = Math.Min(x + 1, Width - 1), y1 = Math.Min(y + 1, Height - 1);
-        var top = Vector4.Lerp(texels[y * Width + x], texels[y * Width + x1], ax);
-        var bottom = Vector4.Lerp(texels[y1 * Width + x], texels[y1 * Width + x1], ax);
+        var top = Vector4.Lerp(_texels[y * Width + x], _texels[y * Width + x1], ax);
+        var bottom = Vector4.Lerp(_texels[y1 * Width + x], _texels[y1 * Width + x1], ax);
         return Vector4.Lerp(top, bottom, ay);
     }
 }

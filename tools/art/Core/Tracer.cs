@@ -106,15 +106,15 @@ public sealed class Tracer(Camera camera)
 
     private Vector3 Haze(Vector3 from, Vector3 dir, float distance, int px, int py)
     {
-        const int steps = 20;
+        const int Steps = 20;
         var glow = Vector3.Zero;
-        float dt = Math.Min(distance, 25f) / steps;
+        float dt = Math.Min(distance, 25f) / Steps;
         float jitter = Rng.Hash(px, py, 77);
         foreach (var l in Lights)
         {
             if (l.Haze <= 0) continue;
             var sum = 0f;
-            for (int i = 0; i < steps; i++)
+            for (int i = 0; i < Steps; i++)
             {
                 var p = from + dir * ((i + jitter) * dt);
                 sum += l.Falloff(p, out _, out _);

@@ -181,15 +181,15 @@ public static class CarDeck
 
     private static void Car(Tracer t, float x, float z, SKColor paint, uint seed, bool doorLeft)
     {
-        const float w = 1.75f, h = 1.45f;
-        var rear = Texture.Paint(w, h, 200, (c, ppm) => CarRear(c, w * ppm, h * ppm, paint, seed));
-        t.Add(Surface.Quad(new(x - w / 2, 0, z), new(x + w / 2, 0, z), new(x - w / 2, h, z), rear));
+        const float W = 1.75f, H = 1.45f;
+        var rear = Texture.Paint(W, H, 200, (c, ppm) => CarRear(c, W * ppm, H * ppm, paint, seed));
+        t.Add(Surface.Quad(new(x - W / 2, 0, z), new(x + W / 2, 0, z), new(x - W / 2, H, z), rear));
         var roof = Colour.Lin(Colour.Mix(paint, SKColors.Black, 0.3f));
-        t.Add(Surface.Quad(new(x - w / 2 + 0.2f, h - 0.02f, z), new(x + w / 2 - 0.2f, h - 0.02f, z), new(x - w / 2 + 0.2f, h - 0.02f, z + 2.2f)) with { Tint = roof });
-        t.Add(Surface.Quad(new(x - w / 2, 0, z + 4), new(x - w / 2, 0, z), new(x - w / 2, 0.95f, z + 4)) with { Tint = roof });
-        t.Add(Surface.Quad(new(x + w / 2, 0, z), new(x + w / 2, 0, z + 4), new(x + w / 2, 0.95f, z)) with { Tint = roof });
+        t.Add(Surface.Quad(new(x - W / 2 + 0.2f, H - 0.02f, z), new(x + W / 2 - 0.2f, H - 0.02f, z), new(x - W / 2 + 0.2f, H - 0.02f, z + 2.2f)) with { Tint = roof });
+        t.Add(Surface.Quad(new(x - W / 2, 0, z + 4), new(x - W / 2, 0, z), new(x - W / 2, 0.95f, z + 4)) with { Tint = roof });
+        t.Add(Surface.Quad(new(x + W / 2, 0, z), new(x + W / 2, 0, z + 4), new(x + W / 2, 0.95f, z)) with { Tint = roof });
         // the driver's door hanging open
-        float side = doorLeft ? -w / 2 : w / 2;
+        float side = doorLeft ? -W / 2 : W / 2;
         var hinge = new Vector3(x + side, 0.3f, z + 2.6f);
         float a = 55 * MathF.PI / 180;
         var along = new Vector3((doorLeft ? -1 : 1) * MathF.Sin(a), 0, -MathF.Cos(a)) * 1.05f;
@@ -242,10 +242,10 @@ public static class CarDeck
 
     private static void Lorry(Tracer t, float x, float z)
     {
-        const float w = 2.5f, h = 3.6f, len = 12;
-        var back = Texture.Paint(w, h, 100, (c, ppm) =>
+        const float W = 2.5f, H = 3.6f, Len = 12;
+        var back = Texture.Paint(W, H, 100, (c, ppm) =>
         {
-            var r = new SKRect(0, 0, w * ppm, h * ppm);
+            var r = new SKRect(0, 0, W * ppm, H * ppm);
             Steel.Fill(c, r, new SKColor(0x9A, 0x96, 0x88), new SKColor(0x5A, 0x56, 0x4C));
             Steel.Weather(c, r, 861, 0.6f, 0.5f);
             using var seam = new SKPaint { Color = new SKColor(0x20, 0x20, 0x1C), StrokeWidth = 5 };
@@ -257,10 +257,10 @@ public static class CarDeck
             using var ink = new SKPaint { IsAntialias = true, Color = new SKColor(0x8A, 0x20, 0x18) };
             Fonts.Centred(c, "NORDVIK FISH", new SKPoint(r.MidX, r.Bottom * 0.3f), Fonts.Font(26, true), ink, 3);
         });
-        t.Add(Surface.Quad(new(x - w / 2, 0, z), new(x + w / 2, 0, z), new(x - w / 2, h, z), back));
+        t.Add(Surface.Quad(new(x - W / 2, 0, z), new(x + W / 2, 0, z), new(x - W / 2, H, z), back));
         var side = Colour.Lin(new SKColor(0x70, 0x6C, 0x60));
-        t.Add(Surface.Quad(new(x - w / 2, 0, z + len), new(x - w / 2, 0, z), new(x - w / 2, h, z + len)) with { Tint = side });
-        t.Add(Surface.Quad(new(x - w / 2, h, z), new(x + w / 2, h, z), new(x - w / 2, h, z + len)) with { Tint = side });
+        t.Add(Surface.Quad(new(x - W / 2, 0, z + Len), new(x - W / 2, 0, z), new(x - W / 2, H, z + Len)) with { Tint = side });
+        t.Add(Surface.Quad(new(x - W / 2, H, z), new(x + W / 2, H, z), new(x - W / 2, H, z + Len)) with { Tint = side });
     }
 
     private static Texture PanelFace(bool fitted) => Texture.Paint(0.9f, 0.9f, 400, (c, ppm) =>

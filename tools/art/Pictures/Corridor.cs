@@ -375,19 +375,19 @@ public static class Corridor
 
     private static void Stairwell(Tracer t)
     {
-        const float depth = 2.6f, x0 = -0.62f, x1 = 0.62f;
-        var wallTex = Texture.Paint(depth, 4.2f, 120, (c, ppm) =>
+        const float Depth = 2.6f, X0 = -0.62f, X1 = 0.62f;
+        var wallTex = Texture.Paint(Depth, 4.2f, 120, (c, ppm) =>
         {
-            Steel.Fill(c, new SKRect(0, 0, depth * ppm, 4.2f * ppm), new SKColor(0x60, 0x62, 0x5C), new SKColor(0x3A, 0x3C, 0x38));
-            Steel.Weather(c, new SKRect(0, 0, depth * ppm, 4.2f * ppm), 111, 0.7f, 0.6f);
+            Steel.Fill(c, new SKRect(0, 0, Depth * ppm, 4.2f * ppm), new SKColor(0x60, 0x62, 0x5C), new SKColor(0x3A, 0x3C, 0x38));
+            Steel.Weather(c, new SKRect(0, 0, Depth * ppm, 4.2f * ppm), 111, 0.7f, 0.6f);
             using var rail = new SKPaint { IsAntialias = true, StrokeWidth = 10, Color = new SKColor(0xC0, 0xA0, 0x30) };
-            c.DrawLine(0, 1.5f * ppm, depth * ppm, 3.2f * ppm, rail);
+            c.DrawLine(0, 1.5f * ppm, Depth * ppm, 3.2f * ppm, rail);
         });
-        t.Add(Surface.Quad(new(x0, -2, L), new(x0, -2, L + depth), new(x0, 2.2f, L), wallTex));
-        t.Add(Surface.Quad(new(x1, -2, L + depth), new(x1, -2, L), new(x1, 2.2f, L + depth), wallTex));
-        var backTex = Texture.Paint(x1 - x0, 4.2f, 160, (c, ppm) =>
+        t.Add(Surface.Quad(new(X0, -2, L), new(X0, -2, L + Depth), new(X0, 2.2f, L), wallTex));
+        t.Add(Surface.Quad(new(X1, -2, L + Depth), new(X1, -2, L), new(X1, 2.2f, L + Depth), wallTex));
+        var backTex = Texture.Paint(X1 - X0, 4.2f, 160, (c, ppm) =>
         {
-            var r = new SKRect(0, 0, (x1 - x0) * ppm, 4.2f * ppm);
+            var r = new SKRect(0, 0, (X1 - X0) * ppm, 4.2f * ppm);
             Steel.Fill(c, r, new SKColor(0x6A, 0x6C, 0x64), new SKColor(0x40, 0x42, 0x3E));
             Steel.Weather(c, r, 113, 0.8f, 0.5f);
             using var ink = new SKPaint { IsAntialias = true, Color = new SKColor(0xE8, 0xE0, 0xC0) };
@@ -397,21 +397,21 @@ public static class Corridor
             using var rail = new SKPaint { IsAntialias = true, StrokeWidth = 10, Color = new SKColor(0xC0, 0xA0, 0x30) };
             c.DrawLine(0, 1.9f * ppm, r.Right, 2.6f * ppm, rail);
         });
-        t.Add(Surface.Quad(new(x0, -2, L + depth), new(x1, -2, L + depth), new(x0, 2.2f, L + depth), backTex));
-        t.Add(Surface.Quad(new(x0, 2.2f, L + depth), new(x1, 2.2f, L + depth), new(x0, 2.2f, L)));
+        t.Add(Surface.Quad(new(X0, -2, L + Depth), new(X1, -2, L + Depth), new(X0, 2.2f, L + Depth), backTex));
+        t.Add(Surface.Quad(new(X0, 2.2f, L + Depth), new(X1, 2.2f, L + Depth), new(X0, 2.2f, L)));
         var tread = Texture.Paint(1.24f, 0.28f, 200, (c, ppm) =>
         {
             c.Clear(new SKColor(0x4A, 0x4A, 0x46));
             using var nose = new SKPaint { Color = new SKColor(0xC8, 0xA8, 0x30) };
             c.DrawRect(0, 0.24f * ppm, 1.24f * ppm, 0.04f * ppm, nose);
         });
-        t.Add(new Surface { Origin = new(x0, 0, L), U = Vector3.UnitX, V = Vector3.UnitZ, Width = x1 - x0, Height = 0.3f, Albedo = tread });
+        t.Add(new Surface { Origin = new(X0, 0, L), U = Vector3.UnitX, V = Vector3.UnitZ, Width = X1 - X0, Height = 0.3f, Albedo = tread });
         float y = 0, z = L + 0.3f;
         for (int i = 0; i < 9; i++)
         {
-            t.Add(Surface.Quad(new(x0, y - 0.19f, z), new(x1, y - 0.19f, z), new(x0, y, z)) with { Tint = new Vector3(0.18f, 0.18f, 0.17f) });
+            t.Add(Surface.Quad(new(X0, y - 0.19f, z), new(X1, y - 0.19f, z), new(X0, y, z)) with { Tint = new Vector3(0.18f, 0.18f, 0.17f) });
             y -= 0.19f;
-            t.Add(new Surface { Origin = new(x0, y, z), U = Vector3.UnitX, V = Vector3.UnitZ, Width = x1 - x0, Height = 0.28f, Albedo = tread });
+            t.Add(new Surface { Origin = new(X0, y, z), U = Vector3.UnitX, V = Vector3.UnitZ, Width = X1 - X0, Height = 0.28f, Albedo = tread });
             z += 0.28f;
         }
         // the leaf, swung back towards the corridor on its right-hand hinge
@@ -424,14 +424,14 @@ public static class Corridor
 
     private static void RainOnPorthole(SKCanvas canvas, float z)
     {
-        const float r = 0.19f, y = 1.5f, k = 1000;
-        var m = Homography.RectToQuad(2 * r * k, 2 * r * k,
-            Camera.Project(-W + 0.005f, y + r, z - r), Camera.Project(-W + 0.005f, y + r, z + r),
-            Camera.Project(-W + 0.005f, y - r, z + r), Camera.Project(-W + 0.005f, y - r, z - r));
+        const float R = 0.19f, Y = 1.5f, K = 1000;
+        var m = Homography.RectToQuad(2 * R * K, 2 * R * K,
+            Camera.Project(-W + 0.005f, Y + R, z - R), Camera.Project(-W + 0.005f, Y + R, z + R),
+            Camera.Project(-W + 0.005f, Y - R, z + R), Camera.Project(-W + 0.005f, Y - R, z - R));
         canvas.Save();
         canvas.Concat(m);
         using var clip = new SKPath();
-        clip.AddCircle(r * k, r * k, r * k);
+        clip.AddCircle(R * K, R * K, R * K);
         using var tint = new SKPaint { Color = new SKColor(0x1A, 0x2A, 0x40).WithAlpha(0.25f), BlendMode = SKBlendMode.Plus };
         canvas.DrawPath(clip, tint);
         Fx.RainOnGlass(canvas, clip, 260, (uint)(z * 100), new SKColor(0xA8, 0xC0, 0xE0), 1.6f);

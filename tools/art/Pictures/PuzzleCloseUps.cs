@@ -85,9 +85,11 @@ public static class PuzzleCloseUps
             c.DrawCircle(Hollows[i], 78, rim);
         }
 
-        using var font = Fonts.Font(40, bold: true);
-        using var ink = new SKPaint { Color = new SKColor(0xF0, 0xE0, 0xC0), IsAntialias = true };
-        Fonts.Centred(c, "✕", Hollows[5], font, ink);
+        // The hollow that must end empty is marked with a cross.
+        using var cross = new SKPaint { Color = new SKColor(0xF0, 0xE0, 0xC0).WithAlpha(0.7f), StrokeWidth = 10, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke, IsAntialias = true };
+        var h = Hollows[5];
+        c.DrawLine(h.X - 36, h.Y - 36, h.X + 36, h.Y + 36, cross);
+        c.DrawLine(h.X - 36, h.Y + 36, h.X + 36, h.Y - 36, cross);
     }
 
     private static void Pegs(SKCanvas c)

@@ -40,14 +40,14 @@ public static class Rewards
         using var room = SKBitmap.Decode(Path.Combine(o.Root, source))
             ?? throw new InvalidOperationException($"{source} is missing: draw the rooms before the rewards");
         float cx = room.Width / 2f + spot.X, cy = room.Height / 2f - spot.Y;
-        const float cutW = 960, cutH = 540;
-        float left = Math.Clamp(cx - cutW / 2, 0, room.Width - cutW), top = Math.Clamp(cy - cutH / 2, 0, room.Height - cutH);
-        var cut = new SKRect(left, top, left + cutW, top + cutH);
+        const float CutW = 960, CutH = 540;
+        float left = Math.Clamp(cx - CutW / 2, 0, room.Width - CutW), top = Math.Clamp(cy - CutH / 2, 0, room.Height - CutH);
+        var cut = new SKRect(left, top, left + CutW, top + CutH);
         Save(o, $"tips/{name}.png", HintW, HintH, "hint picture: " + what, "tips book: page picture", c =>
         {
             using var image = SKImage.FromBitmap(room);
             c.DrawImage(image, cut, new SKRect(0, 0, HintW, HintH), new SKSamplingOptions(SKCubicResampler.Mitchell));
-            float k = HintW / cutW;
+            float k = HintW / CutW;
             var at = new SKPoint((cx - left) * k, (cy - top) * k);
             using var shade = SKShader.CreateRadialGradient(at, HintW * 0.7f, [SKColors.Transparent, SKColors.Black.WithAlpha(0.55f)], [0.25f, 1f], SKShaderTileMode.Clamp);
             using var dim = new SKPaint { Shader = shade };

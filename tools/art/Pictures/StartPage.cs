@@ -13,16 +13,16 @@ public static class StartPage
         var all = new SKRect(0, 0, 1920, 1080);
         using (var c = new SKCanvas(scene))
         {
-            const float horizon = 700;
-            Steel.Fill(c, new SKRect(0, 0, 1920, horizon), new SKColor(0x03, 0x05, 0x0B), new SKColor(0x10, 0x1A, 0x2A));
+            const float Horizon = 700;
+            Steel.Fill(c, new SKRect(0, 0, 1920, Horizon), new SKColor(0x03, 0x05, 0x0B), new SKColor(0x10, 0x1A, 0x2A));
             Fx.Glow(c, Moon, 700, new SKColor(0x50, 0x68, 0x90), 0.35f);
             using var moon = new SKPaint { IsAntialias = true, Color = new SKColor(0xD8, 0xDC, 0xE0), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3) };
             c.DrawCircle(Moon, 40, moon);
-            Clouds(c, new SKRect(0, 0, 1920, horizon));
-            Steel.Fill(c, new SKRect(0, horizon, 1920, 1080), new SKColor(0x08, 0x0E, 0x18), new SKColor(0x02, 0x03, 0x06));
-            Sea(c, horizon);
-            Ship(c, horizon);
-            Fog(c, horizon);
+            Clouds(c, new SKRect(0, 0, 1920, Horizon));
+            Steel.Fill(c, new SKRect(0, Horizon, 1920, 1080), new SKColor(0x08, 0x0E, 0x18), new SKColor(0x02, 0x03, 0x06));
+            Sea(c, Horizon);
+            Ship(c, Horizon);
+            Fog(c, Horizon);
             Fx.RainFalling(c, all, 1400, 1001, new SKColor(0xB0, 0xC0, 0xD8), 0.2f);
         }
 

@@ -13,7 +13,7 @@ public static class StrongboxCloseUp
 
     public static void Make(Output output)
     {
-        const string use = "close-up strongbox";
+        const string Use = "close-up strongbox";
         using (var back = Paint(1920, 1080, c =>
         {
             Steel.Fill(c, new SKRect(0, 0, 1920, 1080), new SKColor(0x16, 0x12, 0x0E), new SKColor(0x06, 0x05, 0x04));
@@ -26,7 +26,7 @@ public static class StrongboxCloseUp
             Fx.Glow(c, new SKPoint(700, 200), 900, new SKColor(0xFF, 0xB0, 0x60), 0.12f);
             Fx.Vignette(c, new SKRect(0, 0, 1920, 1080), 0.9f, inner: 0.35f);
         }, 6))
-            output.Save(back, "closeups/strongbox/back.png", "strongbox close-up backdrop: the box and its open, empty cavity (the door layer covers it)", use + ": backdrop");
+            output.Save(back, "closeups/strongbox/back.png", "strongbox close-up backdrop: the box and its open, empty cavity (the door layer covers it)", Use + ": backdrop");
 
         var door = StrongboxArt.Door(Body);
         var doorRect = SKRectI.Round(new SKRect(door.Left - 12, door.Top - 12, door.Right + 12, door.Bottom + 12));
@@ -35,7 +35,7 @@ public static class StrongboxCloseUp
             c.Translate(-doorRect.Left, -doorRect.Top);
             StrongboxArt.DoorFront(c, door, digits: null);
         }, 7))
-            output.Save(closed, "closeups/strongbox/door-closed.png", "the strongbox door shut, four empty wheel slots (the wheel pictures sit in them)", use + ": door, closed state", new SKPointI(doorRect.Left, doorRect.Top));
+            output.Save(closed, "closeups/strongbox/door-closed.png", "the strongbox door shut, four empty wheel slots (the wheel pictures sit in them)", Use + ": door, closed state", new SKPointI(doorRect.Left, doorRect.Top));
 
         var openRect = new SKRectI(60, doorRect.Top - 60, doorRect.Left + 30, doorRect.Bottom + 90);
         using (var open = Paint(openRect.Width, openRect.Height, c =>
@@ -57,7 +57,7 @@ public static class StrongboxCloseUp
             thick.MoveTo(door.Left - 4, door.Top); thick.LineTo(door.Left + 22, door.Top + 8); thick.LineTo(door.Left + 22, door.Bottom - 8); thick.LineTo(door.Left - 4, door.Bottom); thick.Close();
             c.DrawPath(thick, edge);
         }, 8))
-            output.Save(open, "closeups/strongbox/door-open.png", "the strongbox door swung open to the left (show instead of door-closed)", use + ": door, open state", new SKPointI(openRect.Left, openRect.Top));
+            output.Save(open, "closeups/strongbox/door-open.png", "the strongbox door swung open to the left (show instead of door-closed)", Use + ": door, open state", new SKPointI(openRect.Left, openRect.Top));
 
         for (int i = 0; i < 4; i++)
         {
@@ -67,7 +67,7 @@ public static class StrongboxCloseUp
                 for (char d = '0'; d <= '9'; d++)
                 {
                     using var wheel = Paint(r.Width, r.Height, c => StrongboxArt.Wheel(c, new SKRect(0, 0, r.Width, r.Height), d), 9);
-                    output.Save(wheel, $"closeups/strongbox/wheel-{d}.png", $"a brass number wheel showing {d}", use + ": wheel digit; slots' top-left at x " +
+                    output.Save(wheel, $"closeups/strongbox/wheel-{d}.png", $"a brass number wheel showing {d}", Use + ": wheel digit; slots' top-left at x " +
                         string.Join(", ", Enumerable.Range(0, 4).Select(k => (int)MathF.Round(StrongboxArt.WheelSlot(door, k).Left))) + $", y {r.Top}",
                         new SKPointI(r.Left, r.Top));
                 }
@@ -81,7 +81,7 @@ public static class StrongboxCloseUp
             c.RotateDegrees(-6);
             BrassKey.Draw(c);
         }, 10))
-            output.Save(key, "closeups/strongbox/key-inside.png", "the brass key lying on the shelf inside (hide when taken)", use + ": pick-up of the brass key", new SKPointI(keyRect.Left, keyRect.Top));
+            output.Save(key, "closeups/strongbox/key-inside.png", "the brass key lying on the shelf inside (hide when taken)", Use + ": pick-up of the brass key", new SKPointI(keyRect.Left, keyRect.Top));
         var fuseRect = new SKRectI((int)door.Right - 520, (int)door.Bottom - 190, (int)door.Right - 140, (int)door.Bottom - 40);
         using (var fuse = Paint(fuseRect.Width, fuseRect.Height, c =>
         {
@@ -90,7 +90,7 @@ public static class StrongboxCloseUp
             c.RotateDegrees(8);
             Fuse.Draw(c);
         }, 11))
-            output.Save(fuse, "closeups/strongbox/fuse-inside.png", "the fuse on the floor of the box (hide when taken)", use + ": pick-up of the fuse", new SKPointI(fuseRect.Left, fuseRect.Top));
+            output.Save(fuse, "closeups/strongbox/fuse-inside.png", "the fuse on the floor of the box (hide when taken)", Use + ": pick-up of the fuse", new SKPointI(fuseRect.Left, fuseRect.Top));
     }
 
     private static SKBitmap Paint(int w, int h, Action<SKCanvas> draw, uint grain)

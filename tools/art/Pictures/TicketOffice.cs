@@ -25,12 +25,12 @@ public static class TicketOffice
         using var lit = Render(new State(Lit: true));
         using var photo = Render(new State(Lit: true, Photo: true));
         using var open = Render(new State(BoxOpen: true));
-        const string room = "room ticket-office";
-        output.Save(dark, "rooms/ticket-office/ticket-office.png", "the purser's office: pigeonholes, stopped clock at 23:40, rain on the window, counter, strongbox; the notice-board corner black", room + ": background");
-        Diff(output, dark, ticket, "ticket-on-counter", "half a torn ticket lying on the counter (hide when taken)", room + ": pick-up of the torn ticket");
-        Diff(output, dark, lit, "corner-lit", "the crew lantern set down in the corner, lighting the notice board (show when the lantern is used there)", room + ": the dark corner's lit state");
-        Diff(output, lit, photo, "photograph-on-board", "a photograph pinned on the lit notice board (hide when taken; draw above corner-lit)", room + ": pick-up of the photograph");
-        Diff(output, dark, open, "strongbox-open", "the strongbox standing open and empty", room + ": strongbox state after the code is set");
+        const string Room = "Room ticket-office";
+        output.Save(dark, "rooms/ticket-office/ticket-office.png", "the purser's office: pigeonholes, stopped clock at 23:40, rain on the window, counter, strongbox; the notice-board corner black", Room + ": background");
+        Diff(output, dark, ticket, "ticket-on-counter", "half a torn ticket lying on the counter (hide when taken)", Room + ": pick-up of the torn ticket");
+        Diff(output, dark, lit, "corner-lit", "the crew lantern set down in the corner, lighting the notice board (show when the lantern is used there)", Room + ": the dark corner's lit state");
+        Diff(output, lit, photo, "photograph-on-board", "a photograph pinned on the lit notice board (hide when taken; draw above corner-lit)", Room + ": pick-up of the photograph");
+        Diff(output, dark, open, "strongbox-open", "the strongbox standing open and empty", Room + ": strongbox state after the code is set");
     }
 
     private static void Diff(Output output, SKBitmap before, SKBitmap after, string name, string what, string usedBy)
@@ -156,11 +156,11 @@ public static class TicketOffice
         using var shadow = new SKPaint { Color = SKColors.Black.WithAlpha(0.5f), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10) };
         c.DrawRect(outer.Left + 8, outer.Top + 10, outer.Width, outer.Height, shadow);
         c.DrawRect(outer, frame);
-        const int cols = 7, rows = 4;
-        float cw = r.Width / cols, ch = r.Height / rows;
+        const int Cols = 7, Rows = 4;
+        float cw = r.Width / Cols, ch = r.Height / Rows;
         using var paper = new SKPaint { IsAntialias = true };
-        for (int i = 0; i < cols; i++)
-            for (int j = 0; j < rows; j++)
+        for (int i = 0; i < Cols; i++)
+            for (int j = 0; j < Rows; j++)
             {
                 var cell = new SKRect(r.Left + i * cw + 4, r.Top + j * ch + 4, r.Left + (i + 1) * cw - 4, r.Top + (j + 1) * ch - 4);
                 using var depth = SKShader.CreateLinearGradient(new(cell.Left, cell.Top), new(cell.Left, cell.Bottom),
@@ -388,17 +388,17 @@ public static class TicketOffice
 
     private static void RainOnWindow(SKCanvas canvas)
     {
-        const float k = 1000, top = 2.0f, bottom = 0.95f, z0 = 1.2f, z1 = 3.2f, x = X0 + 0.005f;
-        var m = Homography.RectToQuad((z1 - z0) * k, (top - bottom) * k,
-            Camera.Project(x, top, z0), Camera.Project(x, top, z1), Camera.Project(x, bottom, z1), Camera.Project(x, bottom, z0));
+        const float K = 1000, Top = 2.0f, Bottom = 0.95f, Z0 = 1.2f, Z1 = 3.2f, X = X0 + 0.005f;
+        var m = Homography.RectToQuad((Z1 - Z0) * K, (Top - Bottom) * K,
+            Camera.Project(X, Top, Z0), Camera.Project(X, Top, Z1), Camera.Project(X, Bottom, Z1), Camera.Project(X, Bottom, Z0));
         canvas.Save();
         canvas.Concat(m);
         using var clip = new SKPath();
-        clip.AddRoundRect(new SKRect(0, 0, (z1 - z0) * k, (top - bottom) * k), 136, 136);
-        Fx.RainFalling(canvas, new SKRect(0, 0, (z1 - z0) * k, (top - bottom) * k), 0, 1, SKColors.White);
+        clip.AddRoundRect(new SKRect(0, 0, (Z1 - Z0) * K, (Top - Bottom) * K), 136, 136);
+        Fx.RainFalling(canvas, new SKRect(0, 0, (Z1 - Z0) * K, (Top - Bottom) * K), 0, 1, SKColors.White);
         canvas.Save();
         canvas.ClipPath(clip, antialias: true);
-        Fx.RainFalling(canvas, new SKRect(0, 0, (z1 - z0) * k, (top - bottom) * k), 500, 391, new SKColor(0xC0, 0xD0, 0xE8), -0.25f);
+        Fx.RainFalling(canvas, new SKRect(0, 0, (Z1 - Z0) * K, (Top - Bottom) * K), 500, 391, new SKColor(0xC0, 0xD0, 0xE8), -0.25f);
         canvas.Restore();
         Fx.RainOnGlass(canvas, clip, 900, 392, new SKColor(0xE0, 0xB0, 0x80), 2.2f);
         canvas.Restore();

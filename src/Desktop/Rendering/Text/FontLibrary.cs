@@ -65,8 +65,8 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     /// </summary>
     public static float AscentShare(ReadOnlySpan<byte> font)
     {
-        const float fallback = 0.8f;
-        if (font.Length < 12) return fallback;
+        const float Fallback = 0.8f;
+        if (font.Length < 12) return Fallback;
         int tables = BinaryPrimitives.ReadUInt16BigEndian(font[4..]);
         for (var i = 0; i < tables; i++)
         {
@@ -74,13 +74,13 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
             if (record + 16 > font.Length) break;
             if (!font.Slice(record, 4).SequenceEqual("hhea"u8)) continue;
             var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(font[(record + 8)..]);
-            if (offset < 0 || offset + 8 > font.Length) return fallback;
+            if (offset < 0 || offset + 8 > font.Length) return Fallback;
             float ascent = BinaryPrimitives.ReadInt16BigEndian(font[(offset + 4)..]);
             float descent = BinaryPrimitives.ReadInt16BigEndian(font[(offset + 6)..]);
-            return ascent > 0 && ascent - descent > 0 ? ascent / (ascent - descent) : fallback;
+            return ascent > 0 && ascent - descent > 0 ? ascent / (ascent - descent) : Fallback;
         }
 
-        return fallback;
+        return Fallback;
     }
 
     public void Dispose() => _system.Dispose();

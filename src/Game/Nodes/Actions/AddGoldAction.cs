@@ -6,8 +6,9 @@ using Nightferry.Game.Save;
 namespace Nightferry.Game.Nodes.Actions;
 
 /// <summary>
-/// Adds <see cref="num"/> gold to the saved balance (written at once; a negative amount takes gold), then
-/// offers the double-gold advert for a gain. A loss is never offered for doubling.
+/// Adds <see cref="num"/> gold to the saved balance (a negative amount takes gold), then offers the
+/// double-gold advert for a gain; a loss is never offered for doubling. The file gets the balance with
+/// the rest of the node's changes when the node ends, so a step is never saved half done.
 /// </summary>
 public sealed class AddGoldAction : NodeCompleteAction, INodeValidation
 {
@@ -21,7 +22,7 @@ public sealed class AddGoldAction : NodeCompleteAction, INodeValidation
     public override void OnComplete()
     {
         var key = NodeAuthoring.Required(this, gold, nameof(gold));
-        _sh.SetValue(key, _sh.GetValue(key, 0) + num, true);
+        _sh.SetValue(key, _sh.GetValue(key, 0) + num, false);
         if (num > 0) DoubleGoldControl.Of(World)?.ShowDouble(num);
         FinishActing = true;
     }

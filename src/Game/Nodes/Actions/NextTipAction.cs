@@ -7,7 +7,8 @@ namespace Nightferry.Game.Nodes.Actions;
 
 /// <summary>
 /// Records that the player has passed the step of <see cref="tip"/>: its ID joins the saved passed-tips
-/// list under <see cref="ownSQL"/> (once; entries are never removed), written to the file at once.
+/// list under <see cref="ownSQL"/> (once; entries are never removed). The file gets it with the rest of
+/// the node's changes when the node ends, so a step is never saved half done.
 /// </summary>
 [Node(NodeAttribute.NodeType.Action, NodeMenu.NextTipAction)]
 public sealed class NextTipAction : NodeCompleteAction, INodeValidation
@@ -27,7 +28,7 @@ public sealed class NextTipAction : NodeCompleteAction, INodeValidation
         if (!passed.Contains(id))
         {
             passed.Add(id);
-            _sh.SetValue(key, passed, true);
+            _sh.SetValue(key, passed, false);
         }
 
         FinishActing = true;

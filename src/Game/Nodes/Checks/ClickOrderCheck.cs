@@ -12,7 +12,7 @@ namespace Nightferry.Game.Nodes.Checks;
 [Node(NodeAttribute.NodeType.Check, NodeMenu.ClickOrderCheck, OnePerObject = true)]
 public sealed class ClickOrderCheck : Component, INodeCompletionCheck, INodeValidation
 {
-    private readonly List<string> currentOrder = new();
+    private readonly List<string> _currentOrder = new();
 
     /// <summary>The objects in the order they must be clicked; compared by name (authors: no repeated names).</summary>
     public List<GameObject?> CorrectOrder { get; set; } = new();
@@ -21,7 +21,7 @@ public sealed class ClickOrderCheck : Component, INodeCompletionCheck, INodeVali
     public int MaxCount { get; set; }
 
     /// <summary>A copy of the names clicked so far, oldest first.</summary>
-    public List<string> CurrentOrder => new(currentOrder);
+    public List<string> CurrentOrder => new(_currentOrder);
 
     /// <summary>The names of <see cref="CorrectOrder"/>, in order.</summary>
     public IEnumerable<string?> CorrectNames => CorrectOrder.Select(go => go?.Name);
@@ -30,14 +30,14 @@ public sealed class ClickOrderCheck : Component, INodeCompletionCheck, INodeVali
     public void AddClick(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        currentOrder.Add(go.Name);
-        if (MaxCount != 0 && currentOrder.Count > MaxCount) currentOrder.RemoveAt(0);
+        _currentOrder.Add(go.Name);
+        if (MaxCount != 0 && _currentOrder.Count > MaxCount) _currentOrder.RemoveAt(0);
     }
 
     /// <summary>Forgets every click.</summary>
-    public void Clear() => currentOrder.Clear();
+    public void Clear() => _currentOrder.Clear();
 
-    public bool Check() => currentOrder.SequenceEqual(CorrectNames);
+    public bool Check() => _currentOrder.SequenceEqual(CorrectNames);
 
     public void Validate(NodeValidationReport report) => report.NoEmptyEntries(CorrectOrder, nameof(CorrectOrder));
 }
