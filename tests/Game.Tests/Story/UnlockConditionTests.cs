@@ -60,7 +60,7 @@ public sealed class UnlockConditionTests : IDisposable
     [Fact]
     public void With_no_advert_ready_nothing_is_shown_and_the_node_is_left_alone()
     {
-        PyloSDKManager.ShowInterstitialAd("interExit"); // an advert already on screen: no rewarded one is ready
+        PyloSDKManager.ShowRewardAd("freeTip"); // another advert already on screen: no rewarded one is ready
         _sdk.ClearCalls();
 
         _button.UnlockCondition();
