@@ -27,9 +27,16 @@ var groups = new (string Name, Action<Output> Make)[]
     ("puzzle-rooms", PuzzleRooms.Make),
     ("puzzles", PuzzleCloseUps.Make),
     ("rewards", Rewards.Make),
+    ("phones", Phones.Make),
+};
+// Pictures of content bundles go to their bundle's folder, so they are drawn only when named:
+// dotnet run --project tools/art -c Release -- content-updates/stern-deck/pictures stern-deck
+var bundleGroups = new (string Name, Action<Output> Make)[]
+{
+    ("stern-deck", SternDeck.Make),
 };
 var wanted = args.Skip(1).ToHashSet(StringComparer.OrdinalIgnoreCase);
-foreach (var (name, make) in groups)
+foreach (var (name, make) in groups.Concat(bundleGroups.Where(g => wanted.Contains(g.Name))))
 {
     if (wanted.Count > 0 && !wanted.Contains(name)) continue;
     var started = System.Diagnostics.Stopwatch.StartNew();

@@ -18,6 +18,7 @@ public static class OptionsParser
           --play FILE              play an input script, then stop (exit 0 only if every step ran)
           --scene NAME             room to open first
           --language NAME          start in this language (its name or culture, e.g. English, en, zh-Hans)
+          --updates URL            ask this content server for updates (its version.json; see tools/bundles)
           --fullscreen             start in fullscreen (F11 or Alt+Enter toggles it)
           --check-content          load every content file, print each problem as file:line:col, then stop
           --help                   show this text
@@ -45,6 +46,7 @@ public static class OptionsParser
             ["--play"] = (o, v) => o with { PlayScript = v },
             ["--scene"] = (o, v) => o with { Scene = v },
             ["--language"] = (o, v) => o with { Language = v },
+            ["--updates"] = (o, v) => o with { UpdatesUrl = v },
         };
 
     private static readonly IReadOnlyDictionary<string, Func<ProgramOptions, int, ProgramOptions>> Counts =

@@ -32,6 +32,9 @@ public sealed record ProgramOptions
     /// <summary>Language to start in, by name or culture (null: the one chosen last, else the first).</summary>
     public string? Language { get; init; }
 
+    /// <summary>The content server's version record to ask for updates (null: the installer's setting).</summary>
+    public string? UpdatesUrl { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public bool ShowHelp { get; init; }

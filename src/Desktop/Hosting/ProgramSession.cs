@@ -4,9 +4,11 @@ using Nightferry.Engine.Audio;
 using Nightferry.Engine.Content;
 using Nightferry.Engine.Input;
 using Nightferry.Engine.Logging;
+using Nightferry.Engine.Loop;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Platform;
 using Nightferry.Game.Lang;
+using Nightferry.Game.Updates;
 using Nightferry.Game.Platform;
 using Nightferry.Desktop.Platform;
 
@@ -22,6 +24,9 @@ namespace Nightferry.Desktop.Hosting;
 public sealed class ProgramSession : IDisposable
 {
     public const double FixedFrameTime = 1.0 / 60.0;
+
+    /// <summary>Real time a scripted frame waits for background work (a web request) before going on without it.</summary>
+    public static readonly TimeSpan BackgroundPatience = TimeSpan.FromSeconds(30);
     /// <summary>The run's log file inside the data folder.</summary>
     public const string LogFileName = EngineLogFile.RelativePath;
 
@@ -144,6 +149,10 @@ public sealed class ProgramSession : IDisposable
         }
 
         if (_player is not null && !_player.BeforeFrame()) Stop(1, _player.Failure);
+
+        // Fixed frames run faster than real time: a web request's answer must reach the same frame
+        // however long it really took, so the frame waits for it (a hung one not for ever).
+        if (FixedStepping) BackgroundWork.Of(World).WaitForIdle(BackgroundPatience);
     }
 
     /// <summary>
@@ -238,6 +247,7 @@ public sealed class ProgramSession : IDisposable
         ChooseLanguage(ContentDir);
         if (_options.Scene is null && startGame is not null)
         {
+            ChooseContentServer();
             // The game configures the asset loader itself when it boots.
             InstallPlatform(ContentDir);
             _open = () => World.Log.Log($"Opened {startGame(this)}");
@@ -266,6 +276,14 @@ public sealed class ProgramSession : IDisposable
             $"--language {asked}: no such language; the game has {string.Join(", ", config.TableList.Select(p => p.Culture.Length > 0 ? $"{p.LanguageName} ({p.Culture})" : p.LanguageName))}",
             Program.BadArguments);
         LanguageManager.Of(World).StartLanguage = pair.LanguageName;
+    }
+
+    /// <summary>Points the game's content updates at --updates, which must be an http:// or https:// URL.</summary>
+    private void ChooseContentServer()
+    {
+        if (_options.UpdatesUrl is not { } url) return;
+        try { ContentServerOverride.Of(World).VersionUrl = url; }
+        catch (ArgumentException) { throw new StartupException($"--updates {url}: expected an http:// or https:// URL of the content server's version.json", Program.BadArguments); }
     }
 
     private void InstallPlatform(string contentDir)

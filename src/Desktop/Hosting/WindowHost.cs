@@ -28,6 +28,9 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     // may have lost it).
     private static readonly TimeSpan RefreshEvery = TimeSpan.FromSeconds(1);
 
+    // While the window is being mapped and sized after launch, every frame is shown (half a second).
+    private const int SettleFrames = 30;
+
     private readonly ProgramSession _session;
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowInput _input = new();
@@ -42,6 +45,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool _frameOpen;
     private bool _showAgain = true;
     private TimeSpan _lastShown;
+    private Point _shownSize;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
 
     public WindowHost(ProgramSession session, bool fullscreen)
@@ -52,6 +56,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         {
             PreferredBackBufferWidth = DefaultWidth,
             PreferredBackBufferHeight = DefaultHeight,
+            // Sprites never test depth; a depth buffer would be a window-sized allocation for nothing.
+            PreferredDepthStencilFormat = DepthFormat.None,
             // Scripted runs go as fast as they can; interactive ones wait for the display.
             SynchronizeWithVerticalRetrace = !session.FixedStepping,
             HardwareModeSwitch = false,
@@ -152,6 +158,10 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 
         var changed = _screen?.Prepare(_session.World, CurrentLetterbox()) ?? false;
         var due = !_session.FixedStepping && _clock.Elapsed - _lastShown >= RefreshEvery;
+        // The window system may size the window after it opens (or at any time) without the back buffer
+        // changing, and what was shown then is lost: show the picture again whenever the window's size is new.
+        var size = Window.ClientBounds.Size;
+        if (size != _shownSize || _session.Frame < SettleFrames) _showAgain = true;
         if (changed || due || _showAgain)
         {
             _frameOpen = true;
@@ -170,6 +180,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         _screen.Draw(CurrentLetterbox());
         _showAgain = false;
         _lastShown = _clock.Elapsed;
+        _shownSize = Window.ClientBounds.Size;
 
         if (_frameOpen) EndFrame();
         base.Draw(gameTime);

@@ -97,6 +97,16 @@ public sealed class AssetLoader : IWorldFeature<AssetLoader>
         return _init;
     }
 
+    /// <summary>
+    /// Starts readying the pictures a template names without waiting for them (a template loaded some other
+    /// way, about to be built): what is still decoding when it is first drawn is waited for then.
+    /// </summary>
+    public void WarmPictures(ObjectTemplate template)
+    {
+        if (PreparePicture is not { } prepare) return;
+        foreach (var picture in template.Pictures) _ = prepare(picture);
+    }
+
     /// <summary>Loads the asset a key names; the handle completes on a later frame.</summary>
     public AssetHandle<T> LoadAsync<T>(string key) where T : class
     {

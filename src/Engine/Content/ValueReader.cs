@@ -307,10 +307,10 @@ internal sealed class ValueReader(ContentLibrary library, LoadSession session, s
         var target = ValueKinds.AssetRefTarget(type);
         var targetKind = ValueKinds.Of(target);
         if (!ExtensionFits(path, targetKind)) return Fail(node, label, type);
-        if (ContentIndex.IsYaml(path) && library.Index.HeaderOf(path) is { } header)
+        if (ContentIndex.IsYaml(path) && library.Index.KindOf(path) is { Kind: { } kind } header)
         {
             // Check what the file holds without loading it: that is left to whoever follows the reference.
-            var holds = header.IsTemplate ? typeof(ObjectTemplate) : library.Types.TryResolve(header.Kind, out var t) ? t : null;
+            var holds = header.Template ? typeof(ObjectTemplate) : library.Types.TryResolve(kind, out var t) ? t : null;
             if (holds is not null && !target.IsAssignableFrom(holds))
             {
                 Error(node, $"{label}: expected a key of {Article.A(target)}, \"{key}\" holds {Describe(holds)}");

@@ -10,9 +10,13 @@ public static class WorldInstantiateExtensions
     /// a root). Components come from the world's component factory (so they are injected), get their
     /// authored fields (references inside the template point into this instance; lists and records are
     /// fresh; assets are shared), and then the tree goes live: its lifecycle callbacks run before this returns.
+    /// The template's pictures start decoding off the main thread if the renderer has not got them yet.
     /// </summary>
-    public static GameObject Instantiate(this World world, ObjectTemplate template, Transform? parent = null) =>
-        TemplateInstantiator.Instantiate(world, template, parent);
+    public static GameObject Instantiate(this World world, ObjectTemplate template, Transform? parent = null)
+    {
+        world.ExistingFeature<AssetLoader>()?.WarmPictures(template);
+        return TemplateInstantiator.Instantiate(world, template, parent);
+    }
 
     /// <summary>
     /// Copies a live object tree under <paramref name="parent"/>: names, active flags, transforms and the

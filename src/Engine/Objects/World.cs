@@ -104,6 +104,10 @@ public sealed class World
         return created;
     }
 
+    /// <summary>The per-world instance of an engine module if something has made it; null otherwise (none is created).</summary>
+    public T? ExistingFeature<T>() where T : class, IWorldFeature<T> =>
+        _features.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+
     /// <summary>Registers work to run every frame at <paramref name="phase"/>; lower order runs first.</summary>
     public void AddSystem(FramePhase phase, int order, string name, Action tick)
     {

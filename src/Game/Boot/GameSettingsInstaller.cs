@@ -81,6 +81,7 @@ public sealed class GameSettingsInstaller : DataAsset
         var content = world.Assets().Source;
         var builtIn = content is LayeredContentSource layered ? layered.Below : content;
         var cache = new BundleCache(Path.Combine(dataFolder.Path, BundleCache.FolderName), builtIn);
+        if (ContentServerOverride.Of(world).VersionUrl is { } server) AssetBundleSettings.VersionUrl = server;
         binder
             .Bind<AssetBundleDownloadHandler>(AssetBundleSettings, cache)
             .Bind<ContentUpdates>(ContentBundles);

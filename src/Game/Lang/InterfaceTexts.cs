@@ -2,6 +2,7 @@ using Nightferry.Game.Nodes.Actions;
 using Nightferry.Game.Rewards;
 using Nightferry.Game.Story;
 using Nightferry.Game.Time;
+using Nightferry.Game.Updates;
 
 namespace Nightferry.Game.Lang;
 
@@ -17,6 +18,8 @@ public static class InterfaceTexts
     public static readonly InterfaceText AdvertClose = new("AdvertClose", "关闭");
     public static readonly InterfaceText AdvertRewardIn = new("AdvertRewardIn", "{0} 秒后获得奖励");
     public static readonly InterfaceText AdvertSeconds = new("AdvertSeconds", "{0} 秒");
+    public static readonly InterfaceText UpdateSizeBefore = new("UpdateSizeBefore", AssetBundleDownloadHandler.UpdatePromptText);
+    public static readonly InterfaceText UpdateSizeAfter = new("UpdateSizeAfter", AssetBundleDownloadHandler.UpdatePromptEnd);
 
     public static readonly InterfaceText HistoryEmpty = new(DialogueHistoryPanel.EmptyKey, DialogueHistoryPanel.EmptyLine);
 
@@ -27,6 +30,7 @@ public static class InterfaceTexts
     /// <summary>The system's own texts, shown as written in code and localised on screen.</summary>
     public static IReadOnlyList<InterfaceText> SystemTexts { get; } =
     [
+        new("PhonePhotoWrongPasscode", Nightferry.Game.Phone.PhoneOwners.PhotoWrongText),
         new("NetworkFailure", TimeHandler.FailureText),
         new("Quit", TimeHandler.QuitTitle),
         new("Retry", TimeHandler.RetryTitle),
@@ -37,8 +41,16 @@ public static class InterfaceTexts
         new("TipBought", RewardTexts.TipBought),
         new("AdvertNotReady", RewardTexts.AdvertNotReady),
         new("PuzzleSkipped", RewardTexts.PuzzleSkipped),
+        new("UpdateConnectFailed", AssetBundleDownloadHandler.ConnectFailedText),
+        new("UpdateNo", AssetBundleDownloadHandler.NoTitle),
+        new("UpdateYes", AssetBundleDownloadHandler.YesTitle),
+        new("UpdateLater", AssetBundleDownloadHandler.LaterTitle),
+        new("UpdateDownload", AssetBundleDownloadHandler.UpdateTitle),
+        new("UpdateLoadFailed", AssetBundleDownloadHandler.LoadFailedText),
+        new("UpdateFailed", AssetBundleDownloadHandler.UpdateFailedText),
+        new("UpdateOk", AssetBundleDownloadHandler.OkTitle),
     ];
 
     /// <summary>Every key code names.</summary>
-    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, HistoryEmpty, .. AchievementNames, .. SystemTexts, .. RewardTexts.Formatted, .. Menus.MenuTexts.All];
+    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, UpdateSizeBefore, UpdateSizeAfter, HistoryEmpty, .. AchievementNames, .. SystemTexts, .. RewardTexts.Formatted, .. Menus.MenuTexts.All];
 }

@@ -131,7 +131,7 @@ public sealed class AlbumFirstPageController : Component
             if (PasswordField is not null) PasswordField.Text = "";
             if (Placeholder() is { } placeholder)
             {
-                PhoneUi.SetLabel(placeholder, PhoneOwners.PhotoWrongText);
+                PhoneUi.SetLabel(placeholder, Nightferry.Game.Lang.LanguageManager.Of(World).Localise(PhoneOwners.PhotoWrongText));
                 PhoneUi.Shake(placeholder.Transform).OnComplete(() => ShowTip(photo));
             }
 

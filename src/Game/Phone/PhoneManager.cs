@@ -74,6 +74,9 @@ public sealed class PhoneManager : Component
     /// <summary>Completed whenever this phone is unlocked, whoever owns it: the story step of finding a way in.</summary>
     public NodeController? UnlockedNode { get; set; }
 
+    /// <summary>Lights the screen (<see cref="ShakerScreen"/>) each time the phone is shown while still black.</summary>
+    public bool LightWhenShown { get; set; }
+
     /// <summary>True while the lock screen is up.</summary>
     [ContentIgnore] public bool IsLocked => LockPanel is { ActiveSelf: true };
 
@@ -102,6 +105,11 @@ public sealed class PhoneManager : Component
         var locked = UnLockID is null || _sh.GetValue(UnLockID, true);
         LockPanel?.SetActive(locked);
         BlackMask?.SetActive(locked);
+    }
+
+    protected override void OnEnabled()
+    {
+        if (LightWhenShown && CurrentInfo is not null && BlackMask is { ActiveSelf: true }) ShakerScreen();
     }
 
     private void ReadPages(PersonMessageInfo info)

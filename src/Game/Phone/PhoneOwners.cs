@@ -1,11 +1,16 @@
 namespace Nightferry.Game.Phone;
 
 /// <summary>What happens for particular owners: the events of an unlock and the collectibles of the pages.</summary>
-internal static class PhoneOwners
+public static class PhoneOwners
 {
     public const string UnlockAdvertTag = "openPhone";
     public const string ThreadAdvertTag = "openMassage";
     public const string PhotoWrongText = "密码输入错误";
+
+    /// <summary>The passengers and crew of the Marisol whose phones carry keepsakes.</summary>
+    public const string MinaHale = "米娜·黑尔";
+
+    public const string OskarLind = "奥斯卡·林德";
 
     /// <summary>The unlock advert and analytics event of an owner (null: none).</summary>
     public static (string? Advert, string? Event) OnUnlock(string owner) => owner switch
@@ -33,6 +38,8 @@ internal static class PhoneOwners
     {
         ("Tavin", 0) => "Halvar照片收集品",
         ("Korvash", 4) => "父亲遗书收集品",
+        (MinaHale, 1) => "米娜与露西的画收集品",
+        (OskarLind, 0) => "奥斯卡的欠条收集品",
         _ => null,
     };
 

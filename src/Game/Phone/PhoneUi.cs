@@ -52,8 +52,10 @@ internal static class PhoneUi
         }
 
         if (store.GetValue(flag, false)) return;
-        node?.CheckCompletion();
+        // The flag goes first: the node's run commits the save, and a node without actions ends (and
+        // commits) inside CheckCompletion, which would leave a flag written after it unsaved.
         store.SetValue(flag, true, false);
+        node?.CheckCompletion();
         analytics?.OnEvent(eventName);
     }
 

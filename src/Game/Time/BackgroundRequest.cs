@@ -1,3 +1,4 @@
+using Nightferry.Engine.Loop;
 using R3;
 
 namespace Nightferry.Game.Time;
@@ -6,14 +7,16 @@ namespace Nightferry.Game.Time;
 /// Work that runs in the background (a web request) as an observable whose result comes back on the main
 /// thread: when the work ends, its value or failure is posted to the frame provider and delivered in the
 /// next frame tick. Disposing the subscription cancels the work and drops a result not yet delivered.
-/// <paramref name="posted"/> runs on the worker thread right after a result has been posted.
+/// <paramref name="posted"/> runs on the worker thread right after a result has been posted. With
+/// <paramref name="running"/> the work counts as the world's background work from its start until its
+/// result is posted (or dropped), so a scripted run that waits for it finds the result in the next frame.
 /// </summary>
-internal sealed class BackgroundRequest<T>(FrameProvider frames, Func<CancellationToken, Task<T>> work, Action? posted) : Observable<T>
+internal sealed class BackgroundRequest<T>(FrameProvider frames, Func<CancellationToken, Task<T>> work, Action? posted, BackgroundWork? running = null) : Observable<T>
 {
     protected override IDisposable SubscribeCore(Observer<T> observer)
     {
         var run = new Run(observer, frames, posted);
-        run.Start(work);
+        run.Start(work, running?.Begin());
         return run;
     }
 
@@ -24,7 +27,7 @@ internal sealed class BackgroundRequest<T>(FrameProvider frames, Func<Cancellati
         private Exception? _error;
         private bool _over; // main thread only
 
-        public void Start(Func<CancellationToken, Task<T>> work) => _ = RunAsync(work);
+        public void Start(Func<CancellationToken, Task<T>> work, IDisposable? running) => _ = RunAsync(work, running);
 
         /// <summary>Delivers the result; runs once, in the frame tick after the work ended.</summary>
         public bool MoveNext(long frameCount)
@@ -51,21 +54,28 @@ internal sealed class BackgroundRequest<T>(FrameProvider frames, Func<Cancellati
             _cancel.Cancel();
         }
 
-        private async Task RunAsync(Func<CancellationToken, Task<T>> work)
+        private async Task RunAsync(Func<CancellationToken, Task<T>> work, IDisposable? running)
         {
             try
             {
-                _value = await work(_cancel.Token).ConfigureAwait(false);
-            }
-            catch (Exception ex)
-            {
-                _error = ex;
-            }
+                try
+                {
+                    _value = await work(_cancel.Token).ConfigureAwait(false);
+                }
+                catch (Exception ex)
+                {
+                    _error = ex;
+                }
 
-            // The provider's registration lock publishes the result to the main thread.
-            if (_cancel.IsCancellationRequested) return;
-            frames.Register(this);
-            posted?.Invoke();
+                // The provider's registration lock publishes the result to the main thread.
+                if (_cancel.IsCancellationRequested) return;
+                frames.Register(this);
+                posted?.Invoke();
+            }
+            finally
+            {
+                running?.Dispose();
+            }
         }
     }
 }

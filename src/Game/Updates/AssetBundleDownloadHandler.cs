@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Text.Json;
 using Nightferry.Engine.Injection;
+using Nightferry.Engine.Loop;
 using Nightferry.Engine.Messaging;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Reactive;
 using Nightferry.Game.Commands;
+using Nightferry.Game.Lang;
 using Nightferry.Game.Save;
 using Nightferry.Game.Story;
 using Nightferry.Game.Time;
@@ -69,7 +71,6 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
     private bool _sawVersionInfo;
     private bool _wentOnWithoutServer;
     private bool _hasVersionInfo;
-    private int _inFlight;
 
     /// <param name="settings">The server's location and the save key of the local version record.</param>
     /// <param name="cache">Where bundles are kept, and where the built-in copies are.</param>
@@ -91,9 +92,6 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
     public bool IsReady { get; private set; }
 
     public BundleCache Cache => _cache;
-
-    /// <summary>Requests and checks running in the background now; tests wait for them before stepping on.</summary>
-    internal int RequestsInFlight => Volatile.Read(ref _inFlight);
 
     /// <summary>Raised on a background thread when a request's result (or failure) is queued for the main thread; carries the command title.</summary>
     internal event Action<string>? ResultPosted;
@@ -233,7 +231,7 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
     private void AskToUpdate(AssetBundleInfo info, AssetBundleVersionInfo.AssetBundleVersions offer) =>
         _world.Broker().PublishMessage(new MessageManager.TwoChoiceMessage
         {
-            Message = UpdatePromptText + offer.FileSize + UpdatePromptEnd,
+            Message = Prompt(offer.FileSize),
             ChoiceATitle = _settings.UpdatesRequired ? QuitTitle : LaterTitle,
             ChoiceAAction = _settings.UpdatesRequired ? Quit : () =>
             {
@@ -370,20 +368,12 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
         }
     }
 
-    /// <summary>Background work whose result comes back on the main thread, announced to tests by <see cref="ResultPosted"/>.</summary>
+    /// <summary>
+    /// Background work whose result comes back on the main thread; it counts as the world's
+    /// <see cref="BackgroundWork"/> until its result is posted, which <see cref="ResultPosted"/> announces.
+    /// </summary>
     private BackgroundRequest<T> Background<T>(string title, Func<CancellationToken, Task<T>> work) =>
-        new(_world.Rx().Frames, async ct =>
-        {
-            Interlocked.Increment(ref _inFlight);
-            try
-            {
-                return await work(ct).ConfigureAwait(false);
-            }
-            finally
-            {
-                Interlocked.Decrement(ref _inFlight);
-            }
-        }, () => ResultPosted?.Invoke(title));
+        new(_world.Rx().Frames, work, () => ResultPosted?.Invoke(title), BackgroundWork.Of(_world));
 
     /// <summary>
     /// Background work that may download: it fails with a <see cref="TimeoutException"/> once a download
@@ -413,6 +403,16 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
                 .SelectMany(_ => Observable.Throw<ContentBundle>(new TimeoutException($"{title}: the download received nothing for {StallSeconds} seconds")));
             return Observable.Merge(Background(title, ct => work(progress, ct)), stalled).Take(1);
         });
+
+    /// <summary>
+    /// The update prompt around the server's size text, in the current language. (The boxes show the
+    /// other texts, which are whole, in the current language themselves.)
+    /// </summary>
+    private string Prompt(string fileSize)
+    {
+        var languages = LanguageManager.Of(_world);
+        return languages.Text(InterfaceTexts.UpdateSizeBefore) + fileSize + languages.Text(InterfaceTexts.UpdateSizeAfter);
+    }
 
     private bool Quit()
     {

@@ -14,6 +14,7 @@ public class OptionsParserTests
         { "--screenshot a.png --screenshot-after 12 --frames 12", new ProgramOptions { ScreenshotPath = "a.png", ScreenshotAfter = 12, Frames = 12 } },
         { "--headless --play run.txt --scene deck", new ProgramOptions { Headless = true, PlayScript = "run.txt", Scene = "deck" } },
         { "--fullscreen", new ProgramOptions { Fullscreen = true } },
+        { "--updates http://127.0.0.1:5080/version.json", new ProgramOptions { UpdatesUrl = "http://127.0.0.1:5080/version.json" } },
         { "--check-content --content ./content", new ProgramOptions { CheckContent = true, ContentDir = "./content" } },
         // Help wins over everything else, even combinations that are otherwise refused.
         { "--headless --help", new ProgramOptions { Headless = true, ShowHelp = true } },

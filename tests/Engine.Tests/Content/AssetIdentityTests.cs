@@ -54,6 +54,22 @@ public sealed class AssetIdentityTests
         Assert.Equal(4, library.Load<Holder>("assets/top.yaml").Values!.Count);
     }
 
+    // The index reads every file but parses only those whose top-level lines may declare an address.
+    [Theory]
+    [InlineData("address: Bell\nAllValues:\n  Count: 3\n", true)]
+    [InlineData("address: Bell   # found by this\r\nAllValues:\r\n  Count: 3\r\n", true)]
+    [InlineData("address: \"Bell\"\nAllValues:\n  Count: 3\n", true)]
+    [InlineData("# the bell\n\"address\": Bell\nAllValues:\n  Count: 3\n", true)]
+    [InlineData("---\n{address: Bell, AllValues: {Count: 3}}\n", true)]
+    [InlineData("AllValues:\n  Count: 3\n  Title: address\n", false)]
+    [InlineData("AllValues:\n  address: Bell\n  Count: 3\n", false)]
+    public void An_address_is_found_however_the_file_spells_its_top_level_key_and_only_there(string yaml, bool declared)
+    {
+        var library = TestContent.Library(new MemoryContentSource().Add("assets/bell.yaml", yaml).Add("assets/other.yaml", "AllValues:\n  Count: 1\n"));
+        Assert.Equal(declared, library.IsLoaded("Bell") || library.TryResolve("Bell", out _, out _));
+        if (declared) Assert.Equal(3, library.Load<AllValues>("Bell").Count);
+    }
+
     [Fact]
     public void The_content_check_lists_every_problem_of_every_file_once()
     {

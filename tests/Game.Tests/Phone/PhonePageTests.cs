@@ -112,7 +112,7 @@ public sealed class PhonePageTests : IDisposable
         Click(Rows("Messages")[1]);
         Click(Rows("Messages")[0]); // not a collectible
         Assert.Equal(1, _f.Runs("found"));
-        Assert.True(_f.W.Store.GetValue(new SQLIdHolder { ID = "note0" }, false));
+        Assert.True(_f.W.Committed(new SQLIdHolder { ID = "note0" }, false)); // on disk, with the node's commit
         Assert.Equal(1, _f.EventNames().Count(e => e == "Meru与Yanra的短信（关于心理医生）收集品"));
     }
 

@@ -93,12 +93,37 @@ public sealed class AuthoredRoomsTests
             foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
             {
                 if (component is FocusItemCheck focus) Assert.Contains(focus.item!, items);
-                // Named by string: a typo would only show when the player gets there.
-                if (Named(component, "sceneId") is { } scene) Assert.True(sceneIds.Contains(scene), $"{path}: no scene '{scene}'");
+                // Named by string: a typo would only show when the player gets there. A door to a scene
+                // that a content update brings is gated on the scene being there.
+                if (Named(component, "sceneId") is { } scene)
+                    Assert.True(sceneIds.Contains(scene) || (UpdateScenes.Contains(scene) && Gated(component, scene)), $"{path}: no scene '{scene}'");
                 if (Named(component, "itemID") is { } item) Assert.True(itemIds.Contains(item), $"{path}: no item '{item}'");
             }
         }
     }
+
+    /// <summary>The scenes the game's content updates add (content-updates/*/bundles/*.yaml), by ID.</summary>
+    private static readonly HashSet<string> UpdateScenes = UpdateSceneIds();
+
+    private static HashSet<string> UpdateSceneIds()
+    {
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        var updates = Updates.BundleToolTests.FindUp("content-updates");
+        foreach (var bundle in Directory.EnumerateDirectories(updates))
+        {
+            var layered = new LayeredContentSource(Source);
+            layered.Mount(Path.GetFileName(bundle), new FolderContentSource(bundle));
+            var library = new ContentLibrary(layered, GameBoot.ContentTypes());
+            var manifest = Nightferry.Game.Updates.BundleManifest.PathOf(Path.GetFileName(bundle));
+            if (!layered.Exists(manifest)) continue;
+            foreach (var scene in library.Load<Nightferry.Game.Updates.BundleManifest>(manifest).sceneInfos) ids.Add(scene!.ID);
+        }
+
+        return ids;
+    }
+
+    private static bool Gated(Component component, string scene) =>
+        component.GetComponent<SceneAvailableCheck>() is { } check && check.sceneId == scene;
 
     [Fact]
     public void Every_story_checkpoint_is_ticked_by_the_rooms_with_enough_keys_to_complete_it()

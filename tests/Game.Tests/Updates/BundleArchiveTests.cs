@@ -63,6 +63,10 @@ public sealed class BundleArchiveTests : IDisposable
         var shortOne = Download(cache, 2, good);
         Assert.Contains($"{good.Length} bytes arrived, the version record says 99999", Assert.Throws<InvalidDataException>(() => cache.Store("probe", 2, shortOne, null, 99999)).Message, StringComparison.Ordinal);
 
+        var small = new BundleCache(cache.Root, new MemoryContentSource(), new BundleLimits(100, 1000, 10));
+        var large = Download(small, 2, TestArchives.Zip(("a.txt", new string('x', 500))));
+        Assert.Contains("more than the 100 allowed", Assert.Throws<InvalidDataException>(() => small.Store("probe", 2, large, null, null)).Message, StringComparison.Ordinal);
+
         // Failed stores leave neither their download nor a half-unpacked folder; version 1 is untouched.
         Assert.Equal(["1"], Directory.EnumerateFileSystemEntries(Path.Combine(cache.Root, "probe")).Select(Path.GetFileName));
         Assert.False(cache.Has("probe", 2));

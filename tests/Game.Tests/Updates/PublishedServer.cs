@@ -62,6 +62,9 @@ internal sealed class PublishedServer : IDisposable
         }
     }
 
+    /// <summary>Publishes a bundle folder as it is.</summary>
+    public AssetBundleVersionInfo Publish(string source, string name, int version) => BundlePacker.Publish(source, Folder, name, version);
+
     /// <summary>Puts other bytes in place of a published archive, with their size, keeping the packed archive's hash or recording theirs.</summary>
     public void ReplaceArchive(int version, byte[] bytes, bool recordTheirHash)
     {

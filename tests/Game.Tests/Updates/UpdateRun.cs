@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Content;
+using Nightferry.Engine.Loop;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
 using Nightferry.Game.Tests.Startup;
@@ -39,27 +40,42 @@ internal sealed class UpdateRun : IDisposable
         new(GameRun.Fresh(Content(versionUrl, required, builtIn)));
 
     /// <summary>A later run on the data folder of <paramref name="earlier"/> (disposed first).</summary>
-    public static UpdateRun Again(UpdateRun earlier, Uri? versionUrl, bool required = false, byte[]? builtIn = null)
+    public static UpdateRun Again(UpdateRun earlier, Uri? versionUrl, bool required = false, byte[]? builtIn = null) =>
+        Again(earlier, Content(versionUrl, required, builtIn));
+
+    /// <summary>A run of the game as shipped (its own bundles), but asking <paramref name="versionUrl"/> for updates.</summary>
+    public static UpdateRun Shipped(Uri versionUrl, UpdateRun? earlier = null)
     {
-        var run = GameRun.Again(earlier.Run, Content(versionUrl, required, builtIn));
-        earlier.Dispose();
-        return new UpdateRun(run);
+        var content = new OverlayContentSource().With("settings/GameSettingsInstaller.yaml", Installer(versionUrl, required: false));
+        return earlier is null ? new UpdateRun(GameRun.Fresh(content)) : Again(earlier, content);
     }
 
     /// <summary>The shipped content, the installer set for <paramref name="versionUrl"/> and the probe bundle.</summary>
     public static OverlayContentSource Content(Uri? versionUrl, bool required, byte[]? builtIn, int builtInVersion = 1)
     {
-        var shipped = FolderContentSource.FindDefault();
-        var installer = Encoding.UTF8.GetString(shipped.Read("settings/GameSettingsInstaller.yaml"));
-        installer = Replace(installer, "VersionUrl: \"\"", $"VersionUrl: \"{versionUrl}\"");
-        installer = Replace(installer, "UpdatesRequired: false", $"UpdatesRequired: {(required ? "true" : "false")}");
-        installer = Regex.Replace(installer, @"(?m)^  ContentBundles:\n(    - .*\n)+",
+        var installer = Regex.Replace(Installer(versionUrl, required), @"(?m)^  ContentBundles:\n(    - .*\n)+",
             $"  ContentBundles:\n    - {{ AssetBundleName: {Bundle}, AssetBundleLocalVersion: {(builtIn is null ? 0 : builtInVersion)} }}\n");
-        var content = new OverlayContentSource(shipped)
+        var content = new OverlayContentSource()
             .With("settings/GameSettingsInstaller.yaml", installer)
             .With(MarkerPath, "base");
         if (builtIn is not null) content.With(BundleCache.BuiltInPath(Bundle), builtIn);
         return content;
+    }
+
+    private static UpdateRun Again(UpdateRun earlier, OverlayContentSource content)
+    {
+        var run = GameRun.Again(earlier.Run, content);
+        earlier.Dispose();
+        return new UpdateRun(run);
+    }
+
+    /// <summary>The shipped installer, asking <paramref name="versionUrl"/> for updates.</summary>
+    private static string Installer(Uri? versionUrl, bool required)
+    {
+        var shipped = FolderContentSource.FindDefault();
+        var installer = Encoding.UTF8.GetString(shipped.Read("settings/GameSettingsInstaller.yaml"));
+        installer = Replace(installer, "VersionUrl: \"\"", $"VersionUrl: \"{versionUrl}\"");
+        return Replace(installer, "UpdatesRequired: false", $"UpdatesRequired: {(required ? "true" : "false")}");
     }
 
     /// <summary>A probe bundle archive whose marker reads <paramref name="marker"/>.</summary>
@@ -110,13 +126,14 @@ internal sealed class UpdateRun : IDisposable
         for (var frame = 0; frame < maxFrames; frame++)
         {
             if (condition()) return;
-            if (!SpinWait.SpinUntil(() => Updates.RequestsInFlight == 0, LoopbackTimeServer.Cap))
+            if (!BackgroundWork.Of(World).WaitForIdle(LoopbackTimeServer.Cap))
                 throw new TimeoutException("a background request did not end");
             Run.Step();
         }
 
         if (!condition())
-            throw new Xunit.Sdk.XunitException($"{what} did not happen within {maxFrames} frames; box: {Box()}; problems: {string.Join(" | ", Run.Problems)}");
+            throw new Xunit.Sdk.XunitException($"{what} did not happen within {maxFrames} frames; box: {Box()}; problems: {string.Join(" | ", Run.Problems)}; "
+                + $"last log: {string.Join(" | ", Run.Log.TakeLast(12).Select(e => e.Type + ": " + e.Message))}; busy lines: {string.Join(", ", Run.Commands.ActionQueueDic.Where(l => !l.Value.IsEmpty).Select(l => l.Key))}");
     }
 
     public void Dispose() => Run.Dispose();

@@ -17,7 +17,8 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
 
     public FontLibrary(byte[] fontData)
     {
-        _system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        // Half the height of a square atlas holds every glyph the game shows at once; a fuller one grows a second page.
+        _system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 1024 });
         _system.AddFont(fontData);
         _ascentShare = AscentShare(fontData);
     }
