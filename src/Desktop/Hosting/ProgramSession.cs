@@ -81,6 +81,9 @@ public sealed class ProgramSession : IDisposable
     /// <summary>True when an input script drives the run; the host then feeds no device input.</summary>
     public bool PlaysScript => _player is not null;
 
+    /// <summary>True when the run saves screenshots (a script's or --screenshot).</summary>
+    public bool TakesScreenshots => _player is { TakesScreenshots: true } || _options.ScreenshotPath is not null;
+
     /// <summary>True when every frame lasts <see cref="FixedFrameTime"/>, so scripted runs replay the same way.</summary>
     public bool FixedStepping => _options.FixedStep;
 

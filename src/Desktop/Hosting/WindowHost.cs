@@ -100,7 +100,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _fonts = FontLibrary.Load(_session.ContentDir ?? throw new InvalidOperationException("a window needs the content folder"));
-        _screen = new ScreenRenderer(GraphicsDevice, _fonts, _session.World.Log);
+        _screen = new ScreenRenderer(GraphicsDevice, _fonts, _session.World.Log) { KeepPicturesWhole = _session.TakesScreenshots };
         // Rooms decode their pictures on worker threads before they show; a scripted run waits for them
         // inside the frame, so its frames replay the same however fast the machine decodes.
         var assets = _session.World.Assets();

@@ -141,7 +141,16 @@ public sealed class FramePainter : IDisposable
             _ => SpriteTexture(command.Sprite!, command.Grey),
         };
         if (texture is null) return false;
-        _batch.Draw(texture, command.Position, command.Region, command.Tint, command.Rotation, Vector2.Zero, command.Scale, command.Effects, 0f);
+        var region = command.Region;
+        var scale = command.Scale;
+        if (texture.Width != region.Width || texture.Height != region.Height)
+        {
+            // A picture kept smaller than itself (see TextureStore.Scale) covers the same rect.
+            scale = new Vector2(scale.X * region.Width / texture.Width, scale.Y * region.Height / texture.Height);
+            region = texture.Bounds;
+        }
+
+        _batch.Draw(texture, command.Position, region, command.Tint, command.Rotation, Vector2.Zero, scale, command.Effects, 0f);
         return true;
     }
 

@@ -46,6 +46,42 @@ public static class PixelOps
     }
 
     /// <summary>
+    /// A smaller copy of premultiplied pixels, each the average of the source pixels it covers (premultiplied
+    /// colours average correctly across edges of transparency).
+    /// </summary>
+    public static byte[] Shrink(byte[] rgba, int width, int height, int toWidth, int toHeight)
+    {
+        var result = new byte[toWidth * toHeight * 4];
+        Span<int> sum = stackalloc int[4];
+        for (var ty = 0; ty < toHeight; ty++)
+        {
+            var y0 = ty * height / toHeight;
+            var y1 = Math.Max(y0 + 1, (ty + 1) * height / toHeight);
+            for (var tx = 0; tx < toWidth; tx++)
+            {
+                var x0 = tx * width / toWidth;
+                var x1 = Math.Max(x0 + 1, (tx + 1) * width / toWidth);
+                sum.Clear();
+                for (var y = y0; y < y1; y++)
+                {
+                    var row = y * width * 4;
+                    for (var x = x0; x < x1; x++)
+                    {
+                        var i = row + x * 4;
+                        sum[0] += rgba[i]; sum[1] += rgba[i + 1]; sum[2] += rgba[i + 2]; sum[3] += rgba[i + 3];
+                    }
+                }
+
+                var count = (y1 - y0) * (x1 - x0);
+                var o = (ty * toWidth + tx) * 4;
+                for (var c = 0; c < 4; c++) result[o + c] = (byte)((sum[c] + count / 2) / count);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>
     /// A white round dot, premultiplied, <paramref name="size"/> pixels square: opaque in the middle and
     /// fading smoothly to clear at the rim (what a particle without a sprite looks like).
     /// </summary>

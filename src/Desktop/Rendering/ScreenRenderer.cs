@@ -46,6 +46,12 @@ public sealed class ScreenRenderer : IDisposable
 
     public TextureStore Textures { get; }
 
+    /// <summary>
+    /// True when screenshots will be taken: pictures are then kept whole, so a screenshot shows them exactly.
+    /// Otherwise large pictures are kept at the window's size when it is smaller than the reference screen.
+    /// </summary>
+    public bool KeepPicturesWhole { get; set; }
+
     /// <summary>Commands drawn by the last <see cref="Draw"/> that drew anything.</summary>
     public int LastDrawn => _painter.LastDrawn;
 
@@ -67,6 +73,7 @@ public sealed class ScreenRenderer : IDisposable
         Textures.EndFrame();
 
         if (box.Width <= 0 || box.Height <= 0) return false;
+        Textures.Scale = KeepPicturesWhole ? 1f : Scale(box);
         var whole = new ScreenRect(0, 0, box.Width, box.Height);
         if (_picture is null || _picture.Width != box.Width || _picture.Height != box.Height)
         {
@@ -106,6 +113,8 @@ public sealed class ScreenRenderer : IDisposable
     /// <summary>Saves the last recorded frame as a 1920x1080 PNG.</summary>
     public void SaveScreenshot(string path)
     {
+        KeepPicturesWhole = true;
+        Textures.Scale = 1f;
         _reference ??= new RenderTarget2D(_device, (int)Camera.ReferenceWidth, (int)Camera.ReferenceHeight, false, SurfaceFormat.Color,
             DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _device.SetRenderTarget(_reference);

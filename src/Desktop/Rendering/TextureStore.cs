@@ -11,6 +11,8 @@ namespace Nightferry.Desktop.Rendering;
 /// picture a template names before it completes) and uploaded on the main thread when first drawn; the
 /// decoded copy is dropped once uploaded. A sprite that has been neither drawn nor held by the world for a
 /// while (the pictures of a room left behind) loses its textures; drawing it again decodes it again.
+/// Large pictures may be kept at a <see cref="Scale"/> below 1 (the window is smaller than the reference
+/// screen and no screenshot needs them whole): a room background then costs a window's worth of pixels.
 /// Main thread only, apart from the decoding itself.
 /// </summary>
 public sealed class TextureStore : IDisposable
@@ -42,7 +44,28 @@ public sealed class TextureStore : IDisposable
         public int LastUsed;
     }
 
-    private readonly record struct Decoded(byte[]? Pixels, Exception? Failure);
+    private readonly record struct Decoded(byte[]? Pixels, int Width, int Height, float Scale, Exception? Failure);
+
+    // Pictures smaller than this are kept whole whatever the scale: the saving would be small.
+    private const int ScaledFrom = 512 * 512;
+
+    private float _scale = 1f;
+
+    /// <summary>
+    /// Size of large pictures' textures relative to the pictures, at most 1. Changing it lets go of every
+    /// texture, so what is shown next is made at the new size.
+    /// </summary>
+    public float Scale
+    {
+        get => _scale;
+        set
+        {
+            var scale = Math.Clamp(value, 0.05f, 1f);
+            if (scale == _scale) return;
+            _scale = scale;
+            ReleaseAll();
+        }
+    }
 
     /// <summary>Sprites with a texture or decoded pixels held.</summary>
     public int Count => _entries.Count;
@@ -69,7 +92,7 @@ public sealed class TextureStore : IDisposable
     {
         var entry = EntryOf(sprite);
         if (grey) return entry.Grey ??= MakeGrey(sprite, entry);
-        return entry.Color ??= Upload(sprite, TakePixels(sprite, entry));
+        return entry.Color ??= Upload(TakePixels(sprite, entry));
     }
 
     /// <summary>
@@ -87,7 +110,7 @@ public sealed class TextureStore : IDisposable
         }
 
         if (ready is null) return;
-        foreach (var (sprite, entry) in ready) entry.Color = Upload(sprite, TakePixels(sprite, entry));
+        foreach (var (sprite, entry) in ready) entry.Color = Upload(TakePixels(sprite, entry));
     }
 
     /// <summary>Advances the store's frame count and, now and then, lets go of what has not been used for <see cref="KeepFrames"/>.</summary>
@@ -114,7 +137,9 @@ public sealed class TextureStore : IDisposable
         NativeHeap.Trim();
     }
 
-    public void Dispose()
+    public void Dispose() => ReleaseAll();
+
+    private void ReleaseAll()
     {
         foreach (var entry in _entries.Values)
         {
@@ -132,57 +157,65 @@ public sealed class TextureStore : IDisposable
         return entry;
     }
 
-    private Task<Decoded> Decode(Sprite sprite) => Task.Run(async () =>
+    private Task<Decoded> Decode(Sprite sprite)
     {
-        await _decoders.WaitAsync().ConfigureAwait(false);
-        try
+        var scale = sprite.Width * sprite.Height >= ScaledFrom ? _scale : 1f;
+        return Task.Run(async () =>
         {
-            // A picture made in code hands out its own array, which must stay straight.
-            var pixels = sprite.KeepsPixels ? (byte[])sprite.ReadPixels().Clone() : sprite.ReadPixels();
-            PixelOps.PremultiplyInPlace(pixels);
-            return new Decoded(pixels, null);
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            return new Decoded(null, ex);
-        }
-        finally
-        {
-            _decoders.Release();
-        }
-    });
+            await _decoders.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                // A picture made in code hands out its own array, which must stay straight.
+                var pixels = sprite.KeepsPixels ? (byte[])sprite.ReadPixels().Clone() : sprite.ReadPixels();
+                PixelOps.PremultiplyInPlace(pixels);
+                if (scale >= 1f) return new Decoded(pixels, sprite.Width, sprite.Height, 1f, null);
+                var width = Math.Max(1, (int)MathF.Ceiling(sprite.Width * scale));
+                var height = Math.Max(1, (int)MathF.Ceiling(sprite.Height * scale));
+                return new Decoded(PixelOps.Shrink(pixels, sprite.Width, sprite.Height, width, height), width, height, scale, null);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                return new Decoded(null, 0, 0, scale, ex);
+            }
+            finally
+            {
+                _decoders.Release();
+            }
+        });
+    }
 
-    private byte[]? TakePixels(Sprite sprite, Entry entry)
+    private Decoded TakePixels(Sprite sprite, Entry entry)
     {
         var decoded = (entry.Pixels ??= Decode(sprite)).GetAwaiter().GetResult();
         entry.Pixels = null;
         if (decoded.Failure is { } failure && _reported.Add(sprite)) _log.Exception(failure);
-        return decoded.Pixels;
+        return decoded;
     }
 
     private Texture2D? MakeGrey(Sprite sprite, Entry entry)
     {
-        byte[]? pixels;
+        Decoded decoded;
         if (entry.Color is { } color)
         {
-            pixels = new byte[color.Width * color.Height * 4];
-            color.GetData(pixels);
+            var copy = new byte[color.Width * color.Height * 4];
+            color.GetData(copy);
+            decoded = new Decoded(copy, color.Width, color.Height, 1f, null);
         }
         else
         {
-            pixels = TakePixels(sprite, entry);
+            decoded = TakePixels(sprite, entry);
         }
 
-        if (pixels is null) return null;
+        if (decoded.Pixels is not { } pixels) return null;
         PixelOps.GrayscaleInPlace(pixels);
-        return Upload(sprite, pixels);
+        return Upload(decoded);
     }
 
-    private Texture2D? Upload(Sprite sprite, byte[]? pixels)
+    private Texture2D? Upload(Decoded decoded)
     {
-        if (pixels is null) return null;
-        var texture = new Texture2D(_device, Math.Max(1, sprite.Width), Math.Max(1, sprite.Height), false, SurfaceFormat.Color);
-        if (sprite.Width > 0 && sprite.Height > 0) texture.SetData(pixels);
+        if (decoded.Pixels is not { } pixels) return null;
+        var texture = new Texture2D(_device, Math.Max(1, decoded.Width), Math.Max(1, decoded.Height), false, SurfaceFormat.Color);
+        if (decoded.Width > 0 && decoded.Height > 0) texture.SetData(pixels);
         return texture;
     }
 

@@ -101,4 +101,17 @@ public class RenderMathTests
 
     private static Engine.Mathx.Color Hex(string rrggbbaa) =>
         Engine.Mathx.Color.TryParseHex("#" + rrggbbaa, out var c) ? c : throw new ArgumentException(rrggbbaa);
+
+    [Fact]
+    public void A_picture_kept_smaller_averages_the_pixels_each_covers_premultiplied()
+    {
+        // 4x2: an opaque red pair, a clear pair, then a white half-clear block below them.
+        byte[] pixels =
+        [
+            255, 0, 0, 255, 255, 0, 0, 255, 0, 0, 0, 0, 0, 0, 0, 0,
+            128, 128, 128, 128, 128, 128, 128, 128, 128, 128, 128, 128, 128, 128, 128, 128,
+        ];
+        Assert.Equal([192, 64, 64, 192, 64, 64, 64, 64], PixelOps.Shrink(pixels, 4, 2, 2, 1));
+        Assert.Equal(pixels, PixelOps.Shrink(pixels, 4, 2, 4, 2));
+    }
 }
