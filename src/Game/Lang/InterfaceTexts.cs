@@ -1,5 +1,6 @@
 using Nightferry.Game.Nodes.Actions;
 using Nightferry.Game.Rewards;
+using Nightferry.Game.Story;
 using Nightferry.Game.Time;
 using Nightferry.Game.Updates;
 
@@ -19,6 +20,12 @@ public static class InterfaceTexts
     public static readonly InterfaceText AdvertSeconds = new("AdvertSeconds", "{0} 秒");
     public static readonly InterfaceText UpdateSizeBefore = new("UpdateSizeBefore", AssetBundleDownloadHandler.UpdatePromptText);
     public static readonly InterfaceText UpdateSizeAfter = new("UpdateSizeAfter", AssetBundleDownloadHandler.UpdatePromptEnd);
+
+    public static readonly InterfaceText HistoryEmpty = new(DialogueHistoryPanel.EmptyKey, DialogueHistoryPanel.EmptyLine);
+
+    /// <summary>The achievements' names by index, as the banner shows them (its <c>nameKeys</c>).</summary>
+    public static IReadOnlyList<InterfaceText> AchievementNames { get; } =
+        AchievementPopUps.DefaultNames.Select((name, i) => new InterfaceText(AchievementPopUps.NameKeyPrefix + i, name)).ToArray();
 
     /// <summary>The system's own texts, shown as written in code and localised on screen.</summary>
     public static IReadOnlyList<InterfaceText> SystemTexts { get; } =
@@ -45,5 +52,5 @@ public static class InterfaceTexts
     ];
 
     /// <summary>Every key code names.</summary>
-    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, UpdateSizeBefore, UpdateSizeAfter, .. SystemTexts, .. RewardTexts.Formatted, .. Menus.MenuTexts.All];
+    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, UpdateSizeBefore, UpdateSizeAfter, HistoryEmpty, .. AchievementNames, .. SystemTexts, .. RewardTexts.Formatted, .. Menus.MenuTexts.All];
 }

@@ -17,8 +17,8 @@ public static class MenuPreferences
     public const string Captions = "SoundCaptions";
 
     // The reading preferences of the talk panel and the auto reader.
-    public const string TextSpeed = "TextSpeed";
-    public const string AutoAdvance = "AutoAdvance";
+    public const string TextSpeed = Story.TextPreferences.TextSpeed;
+    public const string AutoAdvance = Story.TextPreferences.AutoAdvance;
 
     /// <summary>The text speeds the settings cycle through: slow, standard, fast.</summary>
     public static readonly float[] TextSpeeds = [0.5f, 1f, 2f];

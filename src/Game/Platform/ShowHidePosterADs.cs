@@ -58,6 +58,28 @@ public sealed class ShowHidePosterADs : Component, IPointerClickHandler
         });
     }
 
+    /// <summary>
+    /// Fades the advert away over <paramref name="seconds"/> as its poster closes (a fade in progress counts
+    /// as running until then), then hides it and marks it not shown.
+    /// </summary>
+    public void FadeWithPoster(float seconds)
+    {
+        isPlay = true;
+        if (AD is null)
+        {
+            isPlay = false;
+            isShow = false;
+            return;
+        }
+
+        AD.DoFade(0f, seconds).SetLink(GameObject).OnComplete(() =>
+        {
+            isPlay = false;
+            isShow = false;
+            AD.GameObject.SetActive(false);
+        });
+    }
+
     protected override void OnStarted()
     {
         var registration = World.Feature<Registration>();

@@ -5,13 +5,19 @@ namespace Nightferry.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// The values a run left in its data folder's save.db: the first save slot's map of keys to JSON texts
-/// (the row "TempData_0" holds a JSON object whose member "0" maps each key to its value's JSON text).
+/// (the row "TempData_0" holds a JSON object whose member "0" maps each key to its value's JSON text),
+/// and the installation-wide values of the row "SystemData" (a JSON object of keys to JSON texts).
 /// </summary>
 public sealed class SavedGame
 {
     private readonly Dictionary<string, string> _values;
+    private readonly Dictionary<string, string> _system;
 
-    private SavedGame(Dictionary<string, string> values) => _values = values;
+    private SavedGame(Dictionary<string, string> values, Dictionary<string, string> system)
+    {
+        _values = values;
+        _system = system;
+    }
 
     public static SavedGame Read(string dataFolder)
     {
@@ -29,8 +35,15 @@ public sealed class SavedGame
         var row = select.ExecuteScalar() as string ?? throw new InvalidDataException($"{file}: no row 'TempData_0'");
         var slots = JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(row)
             ?? throw new InvalidDataException($"{file}: 'TempData_0' is not an object");
-        return new SavedGame(slots.TryGetValue("0", out var slot) ? slot : []);
+        select.CommandText = "SELECT value FROM save_entries WHERE key = 'SystemData'";
+        var system = select.ExecuteScalar() is string systemRow
+            ? JsonSerializer.Deserialize<Dictionary<string, string>>(systemRow) ?? []
+            : [];
+        return new SavedGame(slots.TryGetValue("0", out var slot) ? slot : [], system);
     }
+
+    /// <summary>The JSON text saved under <paramref name="key"/> in the installation-wide values, or null.</summary>
+    public string? System(string key) => _system.GetValueOrDefault(key);
 
     /// <summary>Every key saved in the slot.</summary>
     public IEnumerable<string> Keys => _values.Keys;

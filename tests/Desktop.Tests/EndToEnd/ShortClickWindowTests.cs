@@ -33,7 +33,7 @@ public sealed class ShortClickWindowTests : IDisposable
               sleep 2
               xdotool mousemove --window "$window" 640 560 click 1
               sleep 1
-              if grep -q 'EnterSceneCorridorStart' '{{log}}' 2>/dev/null; then entered=yes; break; fi
+              if grep -q 'EnterSceneIntroStart' '{{log}}' 2>/dev/null; then entered=yes; break; fi
             done
             kill $program 2>/dev/null; wait $program 2>/dev/null
             echo "entered: $entered"

@@ -103,6 +103,7 @@ public sealed class LanguageWalkTests
         // In a room, with an item's close-up open over it, the same holds for every text on screen.
         var inventory = run.Boot.Services.Resolve<ItemControll>();
         run.Save.SetValue(inventory.ItemSettings.ObtainedItemID!, new List<string> { "photograph", "fuse" }, saveImmediately: true);
+        run.Game.CurrentSceneID = "Corridor"; // past the intro, which shows no game UI
         StartSceneManager.StartGame();
         run.StepUntil(() => run.World.Find("GameScene") is not null, "loading the game scene");
         var manager = run.Boot.Services.Resolve<GameSceneManagerHost>();

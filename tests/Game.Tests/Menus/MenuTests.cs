@@ -218,6 +218,8 @@ public sealed class MenuTests
             Press(second, "StartScene/NewGame", inMenu: false);
             Assert.Equal("开始新游戏会清除当前进度，继续吗？", Label(second, "Confirm/Panel/Text"));
             Press(second, "Confirm/Panel/Yes");
+            second.StepUntil(() => Manager(second) is { currentSceneId: "Intro", ScreenLockers.Count: 0 }, "a new game's intro", 900);
+            second.Click(FindActive(second, "Skip")!);
             second.StepUntil(() => Manager(second) is { currentSceneId: "Corridor", ScreenLockers.Count: 0 }, "a new game in the corridor", 900);
             Assert.Empty(second.Boot.Services.Resolve<ItemControll>().ObtainedItemList);
             Assert.NotNull(FindActive(second, "LanternOnHook"));
@@ -237,6 +239,7 @@ public sealed class MenuTests
 
     private static void IntoCorridorFromStart(GameRun run)
     {
+        if (run.Game.CurrentSceneID == "Intro") run.Game.CurrentSceneID = "Corridor"; // a new game: past the intro
         run.Click(run.Find("StartScene/StartButton"));
         run.StepUntil(() => Manager(run) is { currentScene: not null, ScreenLockers.Count: 0 }, "entering the game", 900);
         run.Step(5);

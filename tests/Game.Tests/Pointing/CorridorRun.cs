@@ -18,6 +18,7 @@ internal sealed class CorridorRun : IDisposable
     {
         Run = GameRun.Fresh();
         Run.StepToStartPage();
+        Run.Game.CurrentSceneID = "Corridor"; // past the intro
         Run.Click(Run.Find("StartScene/StartButton"));
         Run.StepUntil(() => Manager is { currentScene: not null, ScreenLockers.Count: 0 }, "entering the corridor");
         Run.Step(5);

@@ -102,7 +102,7 @@ public sealed class PointingTests
 
         c.Feed(new RawInputEvent(RawInputKind.KeyDown, Key: Keys.Space));
         c.Run.Step(20);
-        Assert.Equal(["ArrowRight", "LanternOnHook", "StairDoorClosed"], marked());
+        Assert.Equal(["ArrowRight", "FloorNote", "Intercom", "LanternOnHook", "StairDoorClosed"], marked());
         Assert.All(MarkAlphas(c), a => Assert.Equal(1f, a));
         c.Feed(new RawInputEvent(RawInputKind.KeyUp, Key: Keys.Space));
         c.Run.Step();
@@ -119,7 +119,7 @@ public sealed class PointingTests
         c.Settle();
         c.Feed(new RawInputEvent(RawInputKind.KeyDown, Key: Keys.Space));
         c.Run.Step(20);
-        Assert.Equal(["ArrowRight", "StairDoorClosed"], marked());
+        Assert.Equal(["ArrowRight", "FloorNote", "Intercom", "StairDoorClosed"], marked());
         var alphaOf = c.Reveal.Marked.Zip(MarkAlphas(c)).ToDictionary(p => p.First.Name, p => p.Second);
         Assert.Equal(HotspotReveal.DoneAlpha, alphaOf["ArrowRight"]);
         Assert.Equal(1f, alphaOf["StairDoorClosed"]);
@@ -132,13 +132,14 @@ public sealed class PointingTests
         using var c = new CorridorRun();
         c.Settle();
         var order = new List<string>();
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 7; i++)
         {
             c.Key(Keys.Tab);
             order.Add(c.State.Focus!.Name);
         }
 
-        Assert.Equal(["StairDoorClosed", "LanternOnHook", "ArrowRight", "MenuButton", "Book"], order); // the menu button leads the interface
+        // The intercom high on the wall reads first; the menu button leads the interface.
+        Assert.Equal(["Intercom", "StairDoorClosed", "LanternOnHook", "FloorNote", "ArrowRight", "MenuButton", "Book"], order);
         Assert.True(c.Named("Pointing").Transform.Find("FocusRing")!.GameObject.ActiveSelf);
 
         // Through the rest of the interface, the look button last, then round; Shift+Tab goes back; the
@@ -150,12 +151,13 @@ public sealed class PointingTests
             last = c.State.Focus!.Name;
             c.Key(Keys.Tab);
         }
-        while (c.State.Focus!.Name != "StairDoorClosed" && ++guard < 30);
+        while (c.State.Focus!.Name != "Intercom" && ++guard < 30);
         Assert.Equal("OpenItemFeature", last);
         c.Feed(new RawInputEvent(RawInputKind.KeyDown, Key: Keys.LeftShift));
         c.Key(Keys.Tab);
         c.Feed(new RawInputEvent(RawInputKind.KeyUp, Key: Keys.LeftShift));
         Assert.Equal("OpenItemFeature", c.State.Focus!.Name);
+        c.Key(Keys.Tab);
         c.Key(Keys.Tab);
         c.Key(Keys.Right);
         Assert.Equal("LanternOnHook", c.State.Focus!.Name);

@@ -33,11 +33,13 @@ public sealed class AuthoredRoomsTests
     }
 
     [Fact]
-    public void The_game_starts_in_the_corridor_and_every_scene_has_its_own_id_and_a_room()
+    public void A_new_game_starts_with_the_intro_which_leads_to_the_corridor_and_every_scene_has_its_own_id_and_a_room()
     {
         var settings = _library.Load<SceneSettings>("settings/SceneSettings.yaml");
+        var intro = new World().Instantiate(_library.Load<ObjectTemplate>("rooms/intro.yaml"));
 
-        Assert.Equal("Corridor", settings.DefaultScene?.ID);
+        Assert.Equal("Intro", settings.DefaultScene?.ID);
+        Assert.Equal(["Corridor"], intro.GetComponentsInChildren<ShowSceneAction>(includeInactive: true).Select(a => a.sceneId));
         Assert.Contains(settings.DefaultScene!, settings.sceneInfos);
         Assert.Equal(settings.sceneInfos.Count, settings.sceneInfos.Select(s => s.ID).Distinct(StringComparer.Ordinal).Count());
         foreach (var scene in settings.sceneInfos)
@@ -133,10 +135,14 @@ public sealed class AuthoredRoomsTests
         foreach (var path in RoomPaths)
         {
             var root = world.Instantiate(_library.Load<ObjectTemplate>(path), holder.Transform);
-            foreach (var tick in root.GetComponentsInChildren<CheckCheckpointAction>(includeInactive: true).Where(a => !a.Uncheck && a.checkpoint is not null))
+            var ticks = root.GetComponentsInChildren<CheckCheckpointAction>(includeInactive: true)
+                .Where(a => !a.Uncheck && a.checkpoint is not null).Select(a => (a.checkpoint!, a.Key))
+                .Concat(root.GetComponentsInChildren<AchievementMulCheckAction>(includeInactive: true)
+                    .Where(a => a.addKey is not null).Select(a => (a.addKey!, a.key)));
+            foreach (var (checkpoint, key) in ticks)
             {
-                if (!ticked.TryGetValue(tick.checkpoint!, out var keys)) ticked[tick.checkpoint!] = keys = new HashSet<int>();
-                keys.Add(tick.Key);
+                if (!ticked.TryGetValue(checkpoint, out var keys)) ticked[checkpoint] = keys = new HashSet<int>();
+                keys.Add(key);
             }
         }
 

@@ -58,7 +58,7 @@ public sealed class StartupSequenceTests
         {
             first = GameRun.Fresh();
             first.StepToStartPage();
-            Assert.Equal("Corridor", first.Game.CurrentSceneID);
+            Assert.Equal("Intro", first.Game.CurrentSceneID);
             first.Game.CurrentSceneID = "TicketOffice";
             first.Save.ApplyChangesToDatabase();
             first.Quit();

@@ -34,7 +34,7 @@ public sealed class UnusableSavedSceneTests
             var scenes = second.Boot.Services.Resolve<GameSceneManagerHost>();
             second.StepUntil(() => scenes.Current?.currentScene is not null, "a room");
 
-            Assert.Equal("Corridor", scenes.Current!.currentSceneId);
+            Assert.Equal("Intro", scenes.Current!.currentSceneId); // a new game's first scene
             var error = Assert.Single(second.Problems, p => p.StartsWith("Save file", StringComparison.Ordinal));
             Assert.StartsWith($"Save file '{second.Save.FilePath}': value 'CurrentSceneID' in group 0 of 'TempData_0' ", error);
             Assert.Contains("its default is used, and the file as it was is kept at '", error);

@@ -19,6 +19,7 @@ public sealed class GameUiContentTests
         run.StepToStartPage();
         var inventory = run.Boot.Services.Resolve<ItemControll>();
         run.Save.SetValue(inventory.ItemSettings.ObtainedItemID!, new List<string> { "torn-ticket" }, true);
+        run.Game.CurrentSceneID = "Corridor"; // past the intro, whose layer lists no items
         var scenes = run.Boot.Services.Resolve<GameSceneManagerHost>();
 
         run.Click(run.Find("StartScene/StartButton"));

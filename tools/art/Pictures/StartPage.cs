@@ -38,6 +38,14 @@ public static class StartPage
             output.Save(bitmap, $"lang/{folder}/title.png", $"title page: the Marisol drifting at night, moon through cloud, rain, fog on the water, the name {what}",
                 "start scene: backdrop (start button below the name, around y -300); an ImageHolder shows the language's copy");
         }
+
+        // The same night without the name, behind the intro's lines.
+        using (var quiet = scene.Copy())
+        {
+            using (var c = new SKCanvas(quiet)) Fx.Vignette(c, all, 0.9f, inner: 0.3f);
+            Fx.Grain(quiet, 5, 5);
+            output.Save(quiet, "start/drifting.png", "the title page's night without its name: the Marisol drifting, moon, rain, fog", "intro: backdrop, shown faint behind the lines");
+        }
     }
 
     // The name and subtitle in each language's picture folder.
