@@ -21,7 +21,7 @@ namespace Nightferry.Game.Story;
 /// the panel fades out over 0.3 s, switches itself off and sends one
 /// <see cref="MessageCollection.EndTalkMessage"/>. Taps count only from the end of the opening fade to the
 /// start of the closing one. Lines advance on their own only when the player turned
-/// <see cref="TextPreferences.AutoAdvance"/> on. Every line shown is added to the world's
+/// <see cref="TextPreferences.AutoAdvance"/> on. Space and Enter work as taps. Every line shown is added to the world's
 /// <see cref="DialogueHistory"/>.
 /// <para/>
 /// The panel object carries a <see cref="CanvasGroup"/> for the fades and an image over its area that
@@ -131,6 +131,14 @@ public sealed class TalkControl : Component, IPointerClickHandler
         }
 
         Advance();
+    }
+
+    /// <summary>Space and Enter do what a tap does, so a dialogue can be read from the keyboard.</summary>
+    protected override void OnUpdate()
+    {
+        if (!_listening || _closing) return;
+        var input = World.Input();
+        if (input.GetKeyDown(Keys.Space) || input.GetKeyDown(Keys.Enter)) Tap();
     }
 
     protected override void OnDisabled()

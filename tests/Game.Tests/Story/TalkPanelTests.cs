@@ -1,4 +1,5 @@
 using Nightferry.Engine.Assets;
+using Nightferry.Engine.Input;
 using Nightferry.Game.Lang;
 using Nightferry.Game.Story;
 
@@ -76,6 +77,20 @@ public sealed class TalkPanelTests : IDisposable
         Assert.Equal((true, 0), almost);
         Assert.Equal((false, 1, false), closed);
         Assert.Equal(1, _t.Ends);
+    }
+
+    [Fact]
+    public void Space_and_enter_work_as_taps()
+    {
+        _t.Start(TalkWorld.Dialogue("托马斯|" + TwentyFive, "托马斯|还有人吗？"));
+        _t.Seconds(0.5);
+
+        _t.Key(Keys.Space);
+        var completed = (_t.Line.Value, _t.Panel.nowTalking);
+        _t.Key(Keys.Enter);
+
+        Assert.Equal((TwentyFive, 0), completed);
+        Assert.Equal(1, _t.Panel.nowTalking);
     }
 
     [Fact]

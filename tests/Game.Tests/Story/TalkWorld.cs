@@ -1,4 +1,5 @@
 using Nightferry.Engine.Injection;
+using Nightferry.Engine.Input;
 using Nightferry.Engine.Messaging;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Platform;
@@ -91,6 +92,15 @@ internal sealed class TalkWorld : IDisposable
     }
 
     public void Seconds(double seconds) => W.Step((int)Math.Round(seconds / Frame));
+
+    /// <summary>A press and release of <paramref name="key"/>, played in the next frame, which this steps.</summary>
+    public void Key(Keys key)
+    {
+        var feed = W.World.Feature<InputFeed>();
+        feed.Enqueue(new RawInputEvent(RawInputKind.KeyDown, Key: key));
+        feed.Enqueue(new RawInputEvent(RawInputKind.KeyUp, Key: key));
+        W.Step();
+    }
 
     /// <summary>A real click on the panel: pressed in one frame, released in the next.</summary>
     public void Tap() => W.Click(Panel.GameObject);
