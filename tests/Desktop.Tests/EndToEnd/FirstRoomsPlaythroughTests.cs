@@ -215,13 +215,9 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
     private static Screenshot Shot(string folder, string name) =>
         Screenshot.Load(Path.Combine(folder, name)) ?? throw new FileNotFoundException($"no screenshot {name} in {folder}");
 
-    private static string[] Headless(string script, string data) =>
-        ["--headless", "--play", script, "--content", RepositoryContent.Folder, "--log-stdout", "--data-dir", data];
+    private static string[] Headless(string script, string data) => PlaythroughScript.Headless(script, data);
 
-    private static string Describe(DisplayRunner.Result run) =>
-        $"exit {run.ExitCode}\nstderr: {run.Stderr}\nstdout (end): {Tail(run.Stdout)}";
-
-    private static string Tail(string text) => text.Length <= 4000 ? text : text[^4000..];
+    private static string Describe(DisplayRunner.Result run) => PlaythroughScript.Describe(run);
 
     /// <summary>
     /// The whole playthrough in the window under Xvfb, in Chinese and in English at the same time (each in

@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Nightferry.Desktop.Tests.EndToEnd;
 
 /// <summary>
@@ -7,22 +5,22 @@ namespace Nightferry.Desktop.Tests.EndToEnd;
 /// test: without its screenshots for a headless run, with them saved into a given folder, or cut at its
 /// quit point into the run before a quit and the run after a relaunch.
 /// </summary>
-public static partial class FirstRoomsScript
+public static class FirstRoomsScript
 {
     public const string QuitPoint = "# -- quit point";
 
-    public static string[] Lines { get; } = File.ReadAllLines(Path.Combine(RepositoryContent.Folder, "playthroughs", "first-rooms.play"));
+    private static readonly PlaythroughScript Script = new("first-rooms.play");
+
+    public static string[] Lines => Script.Lines;
 
     /// <summary>The names of the screenshots the script takes, in order.</summary>
-    public static IReadOnlyList<string> ShotNames { get; } =
-        Lines.Select(l => ShotLine().Match(l)).Where(m => m.Success).Select(m => m.Groups[1].Value).ToList();
+    public static IReadOnlyList<string> ShotNames => Script.ShotNames;
 
     /// <summary>The whole script without its screenshot steps.</summary>
-    public static string Headless() => Join(WithoutShots(Lines));
+    public static string Headless() => Script.WithoutShots();
 
     /// <summary>The whole script, saving its screenshots into <paramref name="folder"/>.</summary>
-    public static string WithShotsIn(string folder) =>
-        Join(Lines.Select(l => ShotLine().Match(l) is { Success: true } m ? $"screenshot \"{Path.Combine(folder, m.Groups[1].Value)}\"" : l));
+    public static string WithShotsIn(string folder) => Script.WithShotsIn(folder);
 
     /// <summary>The steps before the quit point, without screenshots.</summary>
     public static string BeforeQuit() => Join(WithoutShots(Lines.TakeWhile(l => !IsQuitPoint(l))));
@@ -40,10 +38,7 @@ public static partial class FirstRoomsScript
 
     private static bool IsQuitPoint(string line) => line.StartsWith(QuitPoint, StringComparison.Ordinal);
 
-    private static IEnumerable<string> WithoutShots(IEnumerable<string> lines) => lines.Where(l => !ShotLine().IsMatch(l));
+    private static IEnumerable<string> WithoutShots(IEnumerable<string> lines) => PlaythroughScript.WithoutShots(lines);
 
-    private static string Join(IEnumerable<string> lines) => string.Join('\n', lines) + "\n";
-
-    [GeneratedRegex(@"^screenshot\s+(\S+)\s*$")]
-    private static partial Regex ShotLine();
+    private static string Join(IEnumerable<string> lines) => PlaythroughScript.Join(lines);
 }

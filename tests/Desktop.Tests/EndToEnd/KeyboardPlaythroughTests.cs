@@ -9,7 +9,7 @@ namespace Nightferry.Desktop.Tests.EndToEnd;
 /// </summary>
 public sealed class KeyboardPlaythroughTests : IDisposable
 {
-    private static readonly string ScriptPath = Path.Combine(RepositoryContent.Folder, "playthroughs", "first-rooms-keyboard.play");
+    private static readonly PlaythroughScript Playthrough = new("first-rooms-keyboard.play");
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -18,7 +18,7 @@ public sealed class KeyboardPlaythroughTests : IDisposable
     public void The_script_uses_no_pointer_step()
     {
         var pointer = new[] { StepKind.Click, StepKind.Press, StepKind.Release, StepKind.Move, StepKind.Drag, StepKind.Pad, StepKind.PadStick };
-        var steps = InputScriptParser.ParseFile(ScriptPath).Steps;
+        var steps = InputScriptParser.ParseFile(Playthrough.Path).Steps;
         Assert.Contains(steps, s => s.Kind == StepKind.Key);
         Assert.DoesNotContain(steps, s => pointer.Contains(s.Kind));
     }
@@ -27,10 +27,10 @@ public sealed class KeyboardPlaythroughTests : IDisposable
     public void The_keyboard_alone_plays_the_slice_to_the_mouse_scripts_end_state()
     {
         var data = _folder.Combine("data");
-        var script = _folder.File("keys.play", string.Join('\n', File.ReadAllLines(ScriptPath).Where(l => !l.StartsWith("screenshot", StringComparison.Ordinal))));
-        var run = DisplayRunner.Run(["--headless", "--play", script, "--content", RepositoryContent.Folder, "--log-stdout", "--data-dir", data]);
+        var script = _folder.File("keys.play", Playthrough.WithoutShots());
+        var run = DisplayRunner.Run(PlaythroughScript.Headless(script, data));
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}\n{run.Stdout[^Math.Min(3000, run.Stdout.Length)..]}");
+        Assert.True(run.ExitCode == 0, PlaythroughScript.Describe(run));
         Assert.DoesNotContain("Exception:", run.Stdout);
         var save = SavedGame.Read(data);
         Assert.Equal("CarDeck", save.CurrentScene);
@@ -43,9 +43,7 @@ public sealed class KeyboardPlaythroughTests : IDisposable
     {
         var shots = _folder.Combine("shots");
         Directory.CreateDirectory(shots);
-        var lines = File.ReadAllLines(ScriptPath)
-            .Select(l => l.StartsWith("screenshot ", StringComparison.Ordinal) ? $"screenshot \"{Path.Combine(shots, l["screenshot ".Length..].Trim())}\"" : l);
-        var run = DisplayRunner.RunInDisplay("--play", _folder.File("shots.play", string.Join('\n', lines)),
+        var run = DisplayRunner.RunInDisplay("--play", _folder.File("shots.play", Playthrough.WithShotsIn(shots)),
             "--content", RepositoryContent.Folder, "--data-dir", _folder.Combine("data"));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
 

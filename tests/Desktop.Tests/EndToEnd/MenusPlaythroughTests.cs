@@ -9,7 +9,7 @@ namespace Nightferry.Desktop.Tests.EndToEnd;
 /// </summary>
 public sealed class MenusPlaythroughTests : IDisposable
 {
-    private static readonly string ScriptPath = Path.Combine(RepositoryContent.Folder, "playthroughs", "menus.play");
+    private static readonly PlaythroughScript Playthrough = new("menus.play");
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -18,10 +18,10 @@ public sealed class MenusPlaythroughTests : IDisposable
     public void Loading_slot_2_brings_back_the_corridor_with_the_lantern_and_the_settings_stay_as_set()
     {
         var data = _folder.Combine("data");
-        var script = _folder.File("menus.play", string.Join('\n', File.ReadAllLines(ScriptPath).Where(l => !l.StartsWith("screenshot", StringComparison.Ordinal))));
-        var run = DisplayRunner.Run(["--headless", "--play", script, "--content", RepositoryContent.Folder, "--log-stdout", "--data-dir", data]);
+        var script = _folder.File("menus.play", Playthrough.WithoutShots());
+        var run = DisplayRunner.Run(PlaythroughScript.Headless(script, data));
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}\n{run.Stdout[^Math.Min(3000, run.Stdout.Length)..]}");
+        Assert.True(run.ExitCode == 0, PlaythroughScript.Describe(run));
         Assert.DoesNotContain("Exception:", run.Stdout);
         var save = SavedGame.Read(data);
         Assert.Equal("Corridor", save.CurrentScene);
@@ -39,10 +39,8 @@ public sealed class MenusPlaythroughTests : IDisposable
     {
         var shots = _folder.Combine("shots");
         Directory.CreateDirectory(shots);
-        var lines = File.ReadAllLines(ScriptPath)
-            .Select(l => l.StartsWith("screenshot ", StringComparison.Ordinal) ? $"screenshot \"{Path.Combine(shots, l["screenshot ".Length..].Trim())}\"" : l);
         var data = _folder.Combine("data");
-        var run = DisplayRunner.RunInDisplay("--play", _folder.File("shots.play", string.Join('\n', lines)),
+        var run = DisplayRunner.RunInDisplay("--play", _folder.File("shots.play", Playthrough.WithShotsIn(shots)),
             "--content", RepositoryContent.Folder, "--data-dir", data);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
 

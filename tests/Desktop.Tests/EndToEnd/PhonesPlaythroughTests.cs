@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 
 namespace Nightferry.Desktop.Tests.EndToEnd;
@@ -9,9 +8,9 @@ namespace Nightferry.Desktop.Tests.EndToEnd;
 /// file holds afterwards, and (under Xvfb, in both languages) that each screen of the phone changes what
 /// the window shows.
 /// </summary>
-public sealed partial class PhonesPlaythroughTests : IDisposable
+public sealed class PhonesPlaythroughTests : IDisposable
 {
-    private static readonly string[] Lines = File.ReadAllLines(Path.Combine(RepositoryContent.Folder, "playthroughs", "phones.play"));
+    private static readonly PlaythroughScript Playthrough = new("phones.play");
 
     private readonly TempFolder _folder = new();
 
@@ -56,7 +55,7 @@ public sealed partial class PhonesPlaythroughTests : IDisposable
             "--content", RepositoryContent.Folder, "--log-stdout", "--data-dir", _folder.Combine("data-" + language));
         Assert.True(run.ExitCode == 0, Describe(run));
 
-        var names = Lines.Select(l => ShotLine().Match(l)).Where(m => m.Success).Select(m => m.Groups[1].Value).ToList();
+        var names = Playthrough.ShotNames;
         var pictures = names.ToDictionary(n => n, n => Screenshot.Load(Path.Combine(shots, n)) ?? throw new FileNotFoundException($"no screenshot {n}"));
         foreach (var (before, after) in new[]
         {
@@ -73,18 +72,11 @@ public sealed partial class PhonesPlaythroughTests : IDisposable
         }
     }
 
-    private static string Script(string? shotsIn) => string.Join("\n", Lines
-        .Where(l => shotsIn is not null || !ShotLine().IsMatch(l))
-        .Select(l => shotsIn is not null && ShotLine().Match(l) is { Success: true } m ? $"screenshot \"{Path.Combine(shotsIn, m.Groups[1].Value)}\"" : l)) + "\n";
+    private static string Script(string? shotsIn) => shotsIn is null ? Playthrough.WithoutShots() : Playthrough.WithShotsIn(shotsIn);
 
-    private static string[] Headless(string script, string data) =>
-        ["--headless", "--play", script, "--content", RepositoryContent.Folder, "--log-stdout", "--data-dir", data];
+    private static string[] Headless(string script, string data) => PlaythroughScript.Headless(script, data);
 
-    private static string Describe(DisplayRunner.Result run) =>
-        $"exit {run.ExitCode}\nstderr: {run.Stderr}\nstdout (end): {(run.Stdout.Length <= 4000 ? run.Stdout : run.Stdout[^4000..])}";
-
-    [GeneratedRegex("^screenshot (\\S+)$")]
-    private static partial Regex ShotLine();
+    private static string Describe(DisplayRunner.Result run) => PlaythroughScript.Describe(run);
 
     /// <summary>The first slot's saved values in a data folder's save.db.</summary>
     private static Dictionary<string, string> Slot(string dataFolder)

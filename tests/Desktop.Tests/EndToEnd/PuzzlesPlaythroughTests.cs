@@ -126,8 +126,7 @@ public sealed class PuzzlesPlaythroughTests : IClassFixture<PuzzlesPlaythroughTe
         foreach (var dir in Directory.GetDirectories(from)) CopyDirectory(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
-    private static string Describe(DisplayRunner.Result run) =>
-        $"exit {run.ExitCode}\nstderr: {run.Stderr}\nstdout (end): {(run.Stdout.Length <= 4000 ? run.Stdout : run.Stdout[^4000..])}";
+    private static string Describe(DisplayRunner.Result run) => PlaythroughScript.Describe(run);
 
     /// <summary>The first rooms and then the puzzles, run headless once for the class on one data folder, and the save they left.</summary>
     public sealed class HeadlessPlaythrough : IDisposable

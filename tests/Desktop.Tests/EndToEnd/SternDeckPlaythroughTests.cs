@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -13,7 +12,7 @@ namespace Nightferry.Desktop.Tests.EndToEnd;
 /// the bundle published with the bundle tool and served by the content server on loopback, then the
 /// program pointed at it (--updates) playing content/playthroughs/stern-deck.play.
 /// </summary>
-public sealed partial class SternDeckPlaythroughTests : IDisposable
+public sealed class SternDeckPlaythroughTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
@@ -35,9 +34,8 @@ public sealed partial class SternDeckPlaythroughTests : IDisposable
 
         var shots = _folder.Combine("shots");
         Directory.CreateDirectory(shots);
-        var script = File.ReadAllLines(Path.Combine(RepositoryContent.Folder, "playthroughs", "stern-deck.play"))
-            .Select(l => ShotLine().Match(l) is { Success: true } m ? $"screenshot \"{Path.Combine(shots, m.Groups[1].Value)}\"" : l);
-        var run = DisplayRunner.RunInDisplay("--play", _folder.File("stern-deck.play", string.Join('\n', script) + "\n"),
+        var script = new PlaythroughScript("stern-deck.play").WithShotsIn(shots);
+        var run = DisplayRunner.RunInDisplay("--play", _folder.File("stern-deck.play", script),
             "--content", RepositoryContent.Folder, "--data-dir", data, "--updates", root.TrimEnd('/') + "/version.json", "--log-stdout");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\nstderr: {run.Stderr}\nstdout (end): {run.Stdout[^Math.Min(4000, run.Stdout.Length)..]}");
@@ -66,7 +64,4 @@ public sealed partial class SternDeckPlaythroughTests : IDisposable
 
         throw new DirectoryNotFoundException($"no content-updates/stern-deck above {AppContext.BaseDirectory}");
     }
-
-    [GeneratedRegex(@"^screenshot\s+(\S+)\s*$")]
-    private static partial Regex ShotLine();
 }

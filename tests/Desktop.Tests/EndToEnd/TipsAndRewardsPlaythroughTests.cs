@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 
 namespace Nightferry.Desktop.Tests.EndToEnd;
@@ -10,9 +9,9 @@ namespace Nightferry.Desktop.Tests.EndToEnd;
 /// program: the wallet and the book as the save file holds them afterwards and after a relaunch, and
 /// (under Xvfb) what each step looks like.
 /// </summary>
-public sealed partial class TipsAndRewardsPlaythroughTests : IDisposable
+public sealed class TipsAndRewardsPlaythroughTests : IDisposable
 {
-    private static readonly string[] Lines = File.ReadAllLines(Path.Combine(RepositoryContent.Folder, "playthroughs", "tips-and-rewards.play"));
+    private static readonly PlaythroughScript Playthrough = new("tips-and-rewards.play");
 
     private readonly TempFolder _folder = new();
 
@@ -62,7 +61,7 @@ public sealed partial class TipsAndRewardsPlaythroughTests : IDisposable
             "--content", RepositoryContent.Folder, "--log-stdout", "--data-dir", _folder.Combine("data"));
         Assert.True(run.ExitCode == 0, Describe(run));
 
-        var names = Lines.Select(l => ShotLine().Match(l)).Where(m => m.Success).Select(m => m.Groups[1].Value).ToList();
+        var names = Playthrough.ShotNames;
         var pictures = names.ToDictionary(n => n, n => Screenshot.Load(Path.Combine(shots, n)) ?? throw new FileNotFoundException($"no screenshot {n}"));
         // Each pair: a step's picture before and after the player's action, which changes a good part of the screen.
         foreach (var (before, after) in new[]
@@ -79,18 +78,11 @@ public sealed partial class TipsAndRewardsPlaythroughTests : IDisposable
         }
     }
 
-    private static string Script(string? shotsIn) => string.Join("\n", Lines
-        .Where(l => shotsIn is not null || !ShotLine().IsMatch(l))
-        .Select(l => shotsIn is not null && ShotLine().Match(l) is { Success: true } m ? $"screenshot \"{Path.Combine(shotsIn, m.Groups[1].Value)}\"" : l)) + "\n";
+    private static string Script(string? shotsIn) => shotsIn is null ? Playthrough.WithoutShots() : Playthrough.WithShotsIn(shotsIn);
 
-    private static string[] Headless(string script, string data) =>
-        ["--headless", "--play", script, "--content", RepositoryContent.Folder, "--log-stdout", "--data-dir", data];
+    private static string[] Headless(string script, string data) => PlaythroughScript.Headless(script, data);
 
-    private static string Describe(DisplayRunner.Result run) =>
-        $"exit {run.ExitCode}\nstderr: {run.Stderr}\nstdout (end): {(run.Stdout.Length <= 4000 ? run.Stdout : run.Stdout[^4000..])}";
-
-    [GeneratedRegex("^screenshot (\\S+)$")]
-    private static partial Regex ShotLine();
+    private static string Describe(DisplayRunner.Result run) => PlaythroughScript.Describe(run);
 
     /// <summary>The balances and flags in a data folder's save.db: the system table and the first slot.</summary>
     private sealed record Wallet(Dictionary<string, string> System, Dictionary<string, string> Slot)
