@@ -188,6 +188,42 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void Escape_closes_the_panel_in_front_one_at_a_time_and_only_then_pauses()
+    {
+        using var run = IntoCorridor(GameRun.Fresh());
+        Settle(run);
+        GameObject Child(string parent, string name) =>
+            AllObjects(run).First(g => g.Name == name && g.Transform.Parent?.GameObject.Name == parent);
+        void Escape()
+        {
+            Back(run);
+            run.Step(30); // a panel shrinks away in 0.3 s
+        }
+
+        var book = Child("Panels", "Book");
+        var store = Child("Panels", "Store");
+        var notebook = Named(run, "NotebookPanel");
+        run.Click(Child("Buttons", "Book"));
+        run.Step(30);
+        run.Click(Child("Book", "Shop"));
+        run.Step(30);
+        Assert.True(store.ActiveInHierarchy && book.ActiveInHierarchy);
+
+        Escape();
+        Assert.Equal((false, true, false), (store.ActiveInHierarchy, book.ActiveInHierarchy, Menu(run).IsOpen));
+        Escape();
+        Assert.Equal((false, false), (book.ActiveInHierarchy, Menu(run).IsOpen));
+
+        run.Click(Named(run, "NotebookButton"));
+        run.Step(30);
+        Assert.True(notebook.ActiveInHierarchy);
+        Escape();
+        Assert.Equal((false, false), (notebook.ActiveInHierarchy, Menu(run).IsOpen));
+        Escape();
+        Assert.True(Menu(run).IsOpen);
+    }
+
+    [Fact]
     public void A_damaged_slot_shows_as_damaged_and_does_not_load_while_the_others_do()
     {
         GameRun? first = null;
