@@ -29,95 +29,113 @@ public static class TimeoutOperators
         return new FrameWatch<T>(source, frames, frameProvider);
     }
 
+    /// <summary>Passes the source on and restarts the count at each value; the first end wins.</summary>
+    private abstract class Watch<T>(Observer<T> downstream) : Observer<T>
+    {
+        protected readonly object Gate = new();
+        protected bool Ended;
+
+        protected override void OnNextCore(T value)
+        {
+            lock (Gate)
+            {
+                if (Ended) return;
+                Restart();
+                downstream.OnNext(value);
+            }
+        }
+
+        protected override void OnErrorResumeCore(Exception error)
+        {
+            lock (Gate)
+            {
+                if (!Ended) downstream.OnErrorResume(error);
+            }
+        }
+
+        protected override void OnCompletedCore(Result result)
+        {
+            lock (Gate)
+            {
+                if (Ended) return;
+                End();
+                downstream.OnCompleted(result);
+            }
+        }
+
+        protected override void DisposeCore()
+        {
+            lock (Gate) End();
+        }
+
+        /// <summary>Ends with the time-out; called under the lock. The caller then disposes the watch, which cancels the source.</summary>
+        protected void Expire(string within)
+        {
+            End();
+            downstream.OnCompleted(Result.Failure(new TimeoutException($"no value within {within}")));
+        }
+
+        protected abstract void Restart();
+
+        protected virtual void Stop() { }
+
+        private void End()
+        {
+            Ended = true;
+            Stop();
+        }
+    }
+
     private sealed class TimedWatch<T>(Observable<T> source, TimeSpan dueTime, TimeProvider provider) : Observable<T>
     {
         protected override IDisposable SubscribeCore(Observer<T> observer)
         {
-            var watch = new Watch(observer, dueTime);
-            watch.Start(provider);
+            var watch = new Timed(observer, dueTime, provider);
             source.Subscribe(watch);
             return watch;
         }
 
-        private sealed class Watch(Observer<T> downstream, TimeSpan dueTime) : Observer<T>
+        private sealed class Timed : Watch<T>
         {
-            private readonly object _gate = new();
-            private TimeProvider _provider = TimeProvider.System;
-            private ITimer? _timer;
+            private readonly TimeSpan _dueTime;
+            private readonly TimeProvider _provider;
+            private readonly ITimer _timer;
             private long _armedAt;
-            private bool _ended;
 
-            public void Start(TimeProvider provider)
+            public Timed(Observer<T> downstream, TimeSpan dueTime, TimeProvider provider) : base(downstream)
             {
-                lock (_gate)
+                _dueTime = dueTime;
+                _provider = provider;
+                lock (Gate)
                 {
-                    _provider = provider;
-                    _timer = provider.CreateTimer(static s => ((Watch)s!).Expire(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
-                    Arm();
+                    _timer = provider.CreateTimer(static s => ((Timed)s!).OnTimer(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+                    Restart();
                 }
             }
 
-            protected override void OnNextCore(T value)
-            {
-                lock (_gate)
-                {
-                    if (_ended) return;
-                    Arm();
-                    downstream.OnNext(value);
-                }
-            }
-
-            protected override void OnErrorResumeCore(Exception error)
-            {
-                lock (_gate)
-                {
-                    if (!_ended) downstream.OnErrorResume(error);
-                }
-            }
-
-            protected override void OnCompletedCore(Result result)
-            {
-                lock (_gate)
-                {
-                    if (_ended) return;
-                    _ended = true;
-                    _timer?.Dispose();
-                    downstream.OnCompleted(result);
-                }
-            }
-
-            protected override void DisposeCore()
-            {
-                lock (_gate)
-                {
-                    _ended = true;
-                    _timer?.Dispose();
-                }
-            }
-
-            private void Arm()
+            protected override void Restart()
             {
                 _armedAt = _provider.GetTimestamp();
-                _timer?.Change(dueTime, Timeout.InfiniteTimeSpan);
+                _timer.Change(_dueTime, Timeout.InfiniteTimeSpan);
             }
 
-            private void Expire()
+            protected override void Stop() => _timer.Dispose();
+
+            private void OnTimer()
             {
-                lock (_gate)
+                lock (Gate)
                 {
-                    if (_ended) return;
+                    if (Ended) return;
 
                     // A thread-pool timer may call back for an arming a value has just replaced.
-                    var left = dueTime - _provider.GetElapsedTime(_armedAt);
+                    var left = _dueTime - _provider.GetElapsedTime(_armedAt);
                     if (left > TimeSpan.Zero)
                     {
-                        _timer?.Change(left, Timeout.InfiniteTimeSpan);
+                        _timer.Change(left, Timeout.InfiniteTimeSpan);
                         return;
                     }
 
-                    _ended = true;
-                    _timer?.Dispose();
-                    downstream.OnCompleted(Result.Failure(new TimeoutException($"no value within {dueTime.TotalSeconds:0.###} s")));
+                    Expire($"{_dueTime.TotalSeconds:0.###} s");
                 }
 
                 Dispose();
@@ -129,65 +147,31 @@ public static class TimeoutOperators
     {
         protected override IDisposable SubscribeCore(Observer<T> observer)
         {
-            var watch = new Watch(observer, frames, provider);
+            var watch = new Counted(observer, frames, provider);
             provider.Register(watch);
             source.Subscribe(watch);
             return watch;
         }
 
         /// <summary>Counts from the frame of subscription or of the last value; runs once per frame on the provider.</summary>
-        private sealed class Watch(Observer<T> downstream, int frames, FrameProvider provider) : Observer<T>, IFrameRunnerWorkItem
+        private sealed class Counted(Observer<T> downstream, int frames, FrameProvider provider) : Watch<T>(downstream), IFrameRunnerWorkItem
         {
-            private readonly object _gate = new();
             private long _since = provider.GetFrameCount();
-            private bool _ended;
 
             public bool MoveNext(long frameCount)
             {
-                lock (_gate)
+                lock (Gate)
                 {
-                    if (_ended) return false;
+                    if (Ended) return false;
                     if (frameCount - _since < frames) return true;
-                    _ended = true;
-                    downstream.OnCompleted(Result.Failure(new TimeoutException($"no value within {frames} frames")));
+                    Expire($"{frames} frames");
                 }
 
                 Dispose();
                 return false;
             }
 
-            protected override void OnNextCore(T value)
-            {
-                lock (_gate)
-                {
-                    if (_ended) return;
-                    _since = provider.GetFrameCount();
-                    downstream.OnNext(value);
-                }
-            }
-
-            protected override void OnErrorResumeCore(Exception error)
-            {
-                lock (_gate)
-                {
-                    if (!_ended) downstream.OnErrorResume(error);
-                }
-            }
-
-            protected override void OnCompletedCore(Result result)
-            {
-                lock (_gate)
-                {
-                    if (_ended) return;
-                    _ended = true;
-                    downstream.OnCompleted(result);
-                }
-            }
-
-            protected override void DisposeCore()
-            {
-                lock (_gate) _ended = true;
-            }
+            protected override void Restart() => _since = provider.GetFrameCount();
         }
     }
 }
