@@ -32,14 +32,25 @@ public static class PhonePagesFile
     {
         if (info.PagesRead || info.PagesFile.Length == 0) return;
         info.PagesRead = true;
-        var path = library.Resolve(info.PagesFile);
-        var reader = new Reader(library, library.Source.Describe(path));
-        var root = JsonTree.Parse(library.Source.Read(path), reader.File);
-        reader.Read(root, info);
-        if (reader.Errors.Count > 0) throw new ContentException(reader.Errors);
+        var errors = Read(info, library, untranslated: null);
+        if (errors.Count > 0) throw new ContentException(errors);
     }
 
-    private sealed class Reader(ContentLibrary library, string file)
+    /// <summary>
+    /// Reads the pages file into <paramref name="info"/> and returns its problems; each story text of the
+    /// file that lacks its English goes to <paramref name="untranslated"/> when one is given. A file that
+    /// is not there or not JSON throws <see cref="ContentException"/>.
+    /// </summary>
+    internal static List<ContentError> Read(PersonMessageInfo info, ContentLibrary library, List<ContentError>? untranslated)
+    {
+        var path = library.Resolve(info.PagesFile);
+        var reader = new Reader(library, library.Source.Describe(path), untranslated);
+        var root = JsonTree.Parse(library.Source.Read(path), reader.File);
+        reader.Read(root, info);
+        return reader.Errors;
+    }
+
+    private sealed class Reader(ContentLibrary library, string file, List<ContentError>? untranslated)
     {
         public string File { get; } = file;
 
@@ -169,6 +180,8 @@ public static class PhonePagesFile
             Check(value, [MultiLanguageText.ChineseField, nameof(MultiLanguageText.English)]);
             if (Member(value, MultiLanguageText.ChineseField) is { } zh) text.中文 = String(zh, key) ?? "";
             if (Member(value, nameof(MultiLanguageText.English)) is { } en) text.English = String(en, key) ?? "";
+            if (text.中文.Length > 0 && text.English.Length == 0)
+                untranslated?.Add(new ContentError(File, value.Line, value.Column, $"\"{key}\": story text without English"));
             return text;
         }
 
