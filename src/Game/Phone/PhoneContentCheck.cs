@@ -7,7 +7,8 @@ namespace Nightferry.Game.Phone;
 /// The phones' part of the content check. Every phone's pages file is read as the phone reads it, so
 /// its problems are listed as file:line:col before a player meets them; so are a phone naming a pages
 /// file that is not there (at its <c>PagesFile</c> line), a JSON file in a <c>phones/</c> folder that
-/// no phone names, and each story text of a pages file without its English.
+/// no phone names, each story text of a pages file without its English, and a locked entry's saved key
+/// that another entry (of any phone) already uses.
 /// </summary>
 public static class PhoneContentCheck
 {
@@ -17,6 +18,7 @@ public static class PhoneContentCheck
     {
         var problems = new List<ContentError>();
         var named = new HashSet<string>(StringComparer.Ordinal);
+        var lockIds = new Dictionary<string, ContentError>(StringComparer.Ordinal);
         var source = library.Source;
         foreach (var path in source.List())
         {
@@ -36,8 +38,8 @@ public static class PhoneContentCheck
                 continue;
             }
 
-            named.Add(pages);
-            try { problems.AddRange(PhonePagesFile.Read(new PersonMessageInfo { PagesFile = phone.PagesFile }, library, problems)); }
+            if (!named.Add(pages)) continue; // read once, however many phones name it
+            try { problems.AddRange(PhonePagesFile.Read(new PersonMessageInfo { PagesFile = phone.PagesFile }, library, problems, lockIds)); }
             catch (ContentException e) { problems.AddRange(e.Errors); }
         }
 

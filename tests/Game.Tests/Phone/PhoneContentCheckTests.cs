@@ -55,6 +55,16 @@ public sealed class PhoneContentCheckTests
     }
 
     [Fact]
+    public void A_saved_key_two_phones_use_for_their_locked_entries_is_listed_at_the_second()
+    {
+        const string Locked = "{ \"photos\": [ { \"name\": \"P\", \"hint\": \"h\", \"password\": \"1\", \"lockId\": \"phone-photo\" } ] }";
+        var problems = Check(("phones/p.yaml", Phone), ("phones/p.json", Locked),
+            ("phones/q.yaml", Phone.Replace("p.json", "q.json")), ("phones/q.json", Locked));
+
+        Assert.Equal(["content/phones/q.json:1:70: \"lockId\": \"phone-photo\" is already the saved key of another entry (content/phones/p.json:1:70); each locked entry needs its own"], problems);
+    }
+
+    [Fact]
     public void The_shipped_phones_have_no_problem()
     {
         var library = new ContentLibrary(FolderContentSource.FindDefault(), GameBoot.ContentTypes());
