@@ -9,7 +9,7 @@ namespace Nightferry.Game.Tests.Lang;
 
 /// <summary>
 /// A switch to English while something shows in Chinese: the talk line (typing or standing whole), a
-/// message box, the scene caption. Each changes language on screen in the frame of the switch, without
+/// message box, the settings page, the scene caption. Each changes language on screen in the frame of the switch, without
 /// waiting for the next line or message.
 /// </summary>
 public sealed class SwitchWhileShowingTests
@@ -36,6 +36,11 @@ public sealed class SwitchWhileShowingTests
             }).Subscribe();
             s.Run.Step(5);
         }, "TwoChoiceMessage/Panel/MessageText", "Cannot reach the network…"),
+        ["a setting's value"] = (s =>
+        {
+            s.Click("GameUI/Root/MenuButton");
+            s.Click("Menus/Pause/Panel/SettingsButton");
+        }, "Menus/Settings/Panel/TextSpeedRow/Button/Label", "Standard"),
         ["the scene caption"] = (s =>
         {
             s.Run.Boot.Services.Resolve<GameSceneManagerHost>().Manager.ShowCaption(s.Run.Game.GetSceneInfo("TicketOffice")!);
