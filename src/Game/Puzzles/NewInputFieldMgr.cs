@@ -18,9 +18,6 @@ public sealed class NewInputFieldMgr : Component
     /// <summary>Shown while the entry is empty.</summary>
     public const string EmptyPrompt = "输入内容";
 
-    /// <summary>The prompt's key in the language tables.</summary>
-    public static readonly Lang.InterfaceText EmptyPromptText = new("KeyboardPrompt", EmptyPrompt);
-
     private GameObject? _panel;
 
     [ContentIgnore] public NewInputField? field { get; private set; }
@@ -109,7 +106,7 @@ public sealed class NewInputFieldMgr : Component
 
     private void Refresh()
     {
-        if (text is not null) text.Value = sb.Length == 0 ? World.Feature<Lang.LanguageSession>().Text(EmptyPromptText) : sb.ToString();
+        if (text is not null) text.Value = sb.Length == 0 ? Lang.LanguageManager.Of(World).Localise(EmptyPrompt) : sb.ToString();
     }
 }
 
