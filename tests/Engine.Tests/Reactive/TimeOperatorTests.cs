@@ -45,17 +45,8 @@ public sealed class TimeOperatorTests
     [InlineData("Timestamp", "30", 30)]
     public void R3_time_operators_run_on_the_game_and_real_clocks(string name, string valueFrames, int endFrame)
     {
-        foreach (var real in new[] { false, true })
-        {
-            var f = new RxFixture();
-            var frames = new List<int>();
-            int? ended = null;
-            R3Operator(name, real ? f.Rx.RealTime : f.Rx.GameTime)
-                .Subscribe(_ => frames.Add(f.Frame), r => ended = r.IsSuccess ? f.Frame : -1);
-            f.Driver.Step(100);
-            Assert.Equal(valueFrames, string.Join(" ", frames));
-            Assert.Equal(endFrame, ended);
-        }
+        Assert.Equal((valueFrames, endFrame), FramesOf(f => R3Operator(name, f.Rx.GameTime)));
+        Assert.Equal((valueFrames, endFrame), FramesOf(f => R3Operator(name, f.Rx.RealTime)));
     }
 
     private static Observable<Unit> R3FrameOperator(string name, FrameProvider p)
@@ -97,13 +88,18 @@ public sealed class TimeOperatorTests
     [InlineData("NextFrame", "1", 1)]
     public void R3_frame_operators_run_on_the_world_frames(string name, string valueFrames, int endFrame)
     {
+        Assert.Equal((valueFrames, endFrame), FramesOf(f => R3FrameOperator(name, f.Rx.Frames)));
+    }
+
+    /// <summary>Subscribed in a fresh world before frame 1 and stepped 100 frames: the frames of its values, and of its end (-1: failed).</summary>
+    private static (string Values, int? End) FramesOf<T>(Func<RxFixture, Observable<T>> operation)
+    {
         var f = new RxFixture();
         var frames = new List<int>();
         int? ended = null;
-        R3FrameOperator(name, f.Rx.Frames).Subscribe(_ => frames.Add(f.Frame), r => ended = r.IsSuccess ? f.Frame : -1);
+        operation(f).Subscribe(_ => frames.Add(f.Frame), r => ended = r.IsSuccess ? f.Frame : -1);
         f.Driver.Step(100);
-        Assert.Equal(valueFrames, string.Join(" ", frames));
-        Assert.Equal(endFrame, ended);
+        return (string.Join(" ", frames), ended);
     }
 
     private static Observable<long> Apply(RxFixture f, string clock, Observable<long> source) => clock switch
