@@ -1,5 +1,6 @@
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Content;
+using Nightferry.Engine.Input;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
 
@@ -35,7 +36,7 @@ public sealed class NewInputField : InputField
     }
 
     /// <summary>A press on the field that is still selected (its keyboard was closed) opens the keyboard again.</summary>
-    public override void OnPointerDown(Nightferry.Engine.Input.PointerEventData eventData)
+    public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
         if (eventData.Button == 0) OpenKeyboard();
@@ -78,6 +79,15 @@ public sealed class NewInputField : InputField
         }
 
         return t;
+    }
+
+    /// <summary>
+    /// Takes the selection back after a click on its keyboard (a click on something not selectable clears
+    /// it), so that keys typed next still count as the field's typing, not as the room's shortcuts.
+    /// </summary>
+    public void KeepSelected()
+    {
+        if (IsActiveAndEnabled && World.Input().SelectedObject != GameObject) World.Input().SetSelected(GameObject);
     }
 
     /// <summary>The keyboard's confirm: the entry becomes the field's text (cleared first, so listeners see a change).</summary>

@@ -142,6 +142,7 @@ public sealed class PhoneCloseUpTests : IDisposable
         Assert.Equal(1, Keypads(a));
         foreach (var key in new[] { "KeyA", "KeyB", "Key1", "Key2" }) _f.W.Click(Find(a, "BG/Keypad/Entry/" + key));
         Assert.Equal(0, Filled(a)); // the entry reaches the field on OK
+        Assert.Same(Find(a, "BG/Lock/Field"), _f.W.World.Input().SelectedObject); // typed keys still go to the keypad
         _f.W.Click(Find(a, "BG/Keypad/Entry/OK"));
         Assert.Equal((0, 4, true), (Keypads(a), Filled(a), Find(a, "BG/Lock/Confirm").ActiveSelf));
 
