@@ -33,7 +33,10 @@ public static class GameContent
         foreach (var path in library.Source.List())
         {
             if (!path.EndsWith(".yaml", StringComparison.Ordinal)) continue;
-            if (library.Load(path) is ObjectTemplate template) problems.AddRange(NodeGraphValidator.ValidateTemplate(world, template));
+            if (library.Load(path) is not ObjectTemplate template) continue;
+            // Building the tree is where a component's setter sees its authored value (and may refuse it).
+            try { problems.AddRange(NodeGraphValidator.ValidateTemplate(world, template)); }
+            catch (ContentException ex) { problems.AddRange(ex.Errors.Select(e => e.ToString())); }
         }
 
         return problems;

@@ -31,6 +31,7 @@ public static class InterfaceTexts
     public static IReadOnlyList<InterfaceText> SystemTexts { get; } =
     [
         new("PhonePhotoWrongPasscode", Nightferry.Game.Phone.PhoneOwners.PhotoWrongText),
+        new("KeyboardEmptyPrompt", Nightferry.Game.Puzzles.NewInputFieldMgr.EmptyPrompt),
         new("NetworkFailure", TimeHandler.FailureText),
         new("Quit", TimeHandler.QuitTitle),
         new("Retry", TimeHandler.RetryTitle),

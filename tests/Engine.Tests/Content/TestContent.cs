@@ -12,7 +12,7 @@ internal static class TestContent
     {
         var types = ContentTypeRegistry.WithEngineTypes();
         types.Register<AllValues>().Register<Holder>().Register<PlayChime>().Register<Pointer>()
-            .Register<Line>().Register<WaitStep>().Register<SayStep>();
+            .Register<Line>().Register<WaitStep>().Register<SayStep>().Register<Gauge>().Register<Range>();
         return types;
     }
 
