@@ -126,6 +126,17 @@ public static class PuzzleRooms
         Steel.Fill(c, new SKRect(0, floorY, 1920, 1080), new SKColor(0x1C, 0x1E, 0x1C), new SKColor(0x08, 0x09, 0x08));
         using var plate = new SKPaint { Color = SKColors.White.WithAlpha(0.04f), StrokeWidth = 2, Style = SKPaintStyle.Stroke };
         for (float x = -400; x < 2400; x += 120) c.DrawLine(960 + (x - 960) * 0.3f, floorY, x, 1080, plate);
+        // rust bleeding from the seams and the damp where the wall meets the floor
+        var rng = new Rng((uint)floorY * 7 + 3);
+        for (float x = 120; x < 1920; x += 240)
+        {
+            Steel.RustStreaks(c, new SKPoint(x + rng.Range(-40, 40), floorY * 0.45f), floorY * 0.35f, 10, rng, 0.4f);
+            Steel.RustStreaks(c, new SKPoint(x + rng.Range(-60, 60), 0), floorY * 0.2f, 8, rng, 0.3f);
+        }
+        using var damp = SKShader.CreateLinearGradient(new SKPoint(0, floorY - 90), new SKPoint(0, floorY + 40),
+            [SKColors.Transparent, SKColors.Black.WithAlpha(0.45f), SKColors.Transparent], [0, 0.7f, 1], SKShaderTileMode.Clamp);
+        using var dampPaint = new SKPaint { Shader = damp };
+        c.DrawRect(new SKRect(0, floorY - 90, 1920, floorY + 40), dampPaint);
     }
 
     private static void Lamp(SKCanvas c, SKPoint at, float strength)
@@ -135,6 +146,9 @@ public static class PuzzleRooms
         using var bulb = new SKPaint { Color = Colour.SodiumCore, IsAntialias = true };
         c.DrawOval(new SKRect(at.X - 26, at.Y - 10, at.X + 26, at.Y + 10), bulb);
         Fx.Glow(c, at, 520, Colour.Sodium, strength);
+        // the lamp's light falling through the haze, and its pool on the wet floor
+        Fx.LightCone(c, new SKPoint(at.X, at.Y + 16), 70, new SKPoint(at.X, 1040), 1000, Colour.Sodium, 0.16f * strength);
+        Fx.Glow(c, new SKPoint(at.X, 980), 420, Colour.Sodium, 0.3f * strength);
     }
 
     private static void Label(SKCanvas c, string text, SKPoint at, float size, SKColor colour)
@@ -177,6 +191,8 @@ public static class PuzzleRooms
     private static void EngineRoom(SKCanvas c)
     {
         Shell(c, new SKColor(0x1E, 0x26, 0x28), new SKColor(0x0C, 0x10, 0x12), 820);
+        FloorShadow(c, 470, 850, 900);
+        FloorShadow(c, BilgePump.Left, BilgePump.Right, BilgePump.Bottom - 10);
         using var pipe = new SKPaint { Color = new SKColor(0x5A, 0x44, 0x30), IsAntialias = true, StrokeWidth = 34, Style = SKPaintStyle.Stroke };
         c.DrawLine(0, 120, 1920, 150, pipe);
         pipe.StrokeWidth = 22;
@@ -210,9 +226,9 @@ public static class PuzzleRooms
         // the chalked notice: the clue for the valves
         var notice = new SKRect(620, 240, 1000, 400);
         Chalk(c, notice);
-        // the boiler's pressure gauge, its green band at the top, and the pipe to it
+        // the boiler's pressure gauge, its green band at the top, on the standpipe from the boiler below
         using var gaugePipe = new SKPaint { Color = new SKColor(0x5A, 0x44, 0x30), IsAntialias = true, StrokeWidth = 18, Style = SKPaintStyle.Stroke };
-        c.DrawLine(BoilerGauge.MidX, 190, BoilerGauge.MidX, BoilerGauge.Top, gaugePipe);
+        c.DrawLine(BoilerGauge.MidX, BoilerGauge.Bottom - 10, BoilerGauge.MidX, 820, gaugePipe);
         using var gaugeRim = new SKPaint { Color = Colour.Brass, IsAntialias = true };
         c.DrawCircle(BoilerGauge.MidX, BoilerGauge.MidY, 74, gaugeRim);
         using var gaugeFace = new SKPaint { Color = new SKColor(0xD8, 0xD0, 0xB8), IsAntialias = true };
@@ -234,6 +250,7 @@ public static class PuzzleRooms
     private static void CrewMess(SKCanvas c)
     {
         Shell(c, new SKColor(0x3A, 0x3C, 0x30), new SKColor(0x18, 0x18, 0x12), 700);
+        FloorShadow(c, 210, 1710, 830);
         Lamp(c, new SKPoint(700, 80), 0.6f);
         Lamp(c, new SKPoint(1300, 80), 0.4f);
         // two long tables set for supper
@@ -280,9 +297,19 @@ public static class PuzzleRooms
         ViceJaws(c, Vice, holding: false);
     }
 
+    /// <summary>A soft contact shadow on the floor under something standing on it.</summary>
+    private static void FloorShadow(SKCanvas c, float left, float right, float y)
+    {
+        using var shadow = new SKPaint { Color = SKColors.Black.WithAlpha(0.55f), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 14) };
+        c.DrawOval(new SKRect(left - 20, y - 14, right + 20, y + 22), shadow);
+    }
+
     private static void Cabin(SKCanvas c)
     {
         Shell(c, new SKColor(0x40, 0x3A, 0x34), new SKColor(0x1A, 0x16, 0x12), 760);
+        FloorShadow(c, 1100, 1800, 820);
+        FloorShadow(c, Suitcase.Left, Suitcase.Right, Suitcase.Bottom);
+        FloorShadow(c, MusicBox.Left - 20, MusicBox.Right + 20, MusicBox.Bottom + 136);
         Lamp(c, new SKPoint(960, 90), 0.45f);
         // bunks
         using var bunk = new SKPaint { Color = new SKColor(0x5A, 0x4A, 0x3A) };
@@ -351,6 +378,26 @@ public static class PuzzleRooms
         using var sheet = new SKPaint { Color = new SKColor(0xF0, 0xE8, 0xD8) };
         c.DrawRect(700, 260, 160, 200, sheet);
         c.DrawRect(880, 300, 160, 200, sheet);
+        // crayon: the ferry on blue waves, and a row of people under a lamp
+        using var crayonBlue = new SKPaint { Color = new SKColor(0x30, 0x60, 0xC0), IsAntialias = true, StrokeWidth = 5, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round };
+        c.DrawLine(715, 380, 845, 380, crayonBlue);
+        c.DrawLine(725, 395, 835, 395, crayonBlue);
+        using var crayonRed = new SKPaint { Color = new SKColor(0xC0, 0x30, 0x30), IsAntialias = true, StrokeWidth = 5, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round };
+        using (var hull = new SKPath())
+        {
+            hull.MoveTo(730, 350); hull.LineTo(830, 350); hull.LineTo(815, 372); hull.LineTo(745, 372); hull.Close();
+            c.DrawPath(hull, crayonRed);
+        }
+        c.DrawLine(780, 350, 780, 300, crayonRed);
+        using var crayonInk = new SKPaint { Color = new SKColor(0x28, 0x28, 0x28), IsAntialias = true, StrokeWidth = 4, StrokeCap = SKStrokeCap.Round };
+        for (var i = 0; i < 5; i++)
+        {
+            var x = 900 + i * 24;
+            c.DrawCircle(x, 420, 7, crayonInk);
+            c.DrawLine(x, 427, x, 460, crayonInk);
+        }
+        using var crayonYellow = new SKPaint { Color = new SKColor(0xE8, 0xB0, 0x20), IsAntialias = true };
+        c.DrawCircle(1010, 340, 16, crayonYellow);
         Label(c, "LUCY 7", new SKPoint(780, 440), 30, new SKColor(0xC0, 0x30, 0x30));
         Label(c, "14", new SKPoint(960, 200), 60, Colour.Brass);
     }
