@@ -52,6 +52,12 @@ public static class InterfaceTexts
         new("UpdateOk", AssetBundleDownloadHandler.OkTitle),
     ];
 
+    /// <summary>The texts of the reward panels that code writes on their labels.</summary>
+    public static IReadOnlyList<InterfaceText> PanelTexts { get; } =
+    [
+        .. OnlineRewardStage.Texts, FreeTipBtn.CoolDownText, EvaluationController.DoneText,
+    ];
+
     /// <summary>Every key code names.</summary>
-    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, UpdateSizeBefore, UpdateSizeAfter, HistoryEmpty, .. AchievementNames, .. SystemTexts, .. RewardTexts.Formatted, .. Menus.MenuTexts.All];
+    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, UpdateSizeBefore, UpdateSizeAfter, HistoryEmpty, .. AchievementNames, .. SystemTexts, .. RewardTexts.Formatted, .. PanelTexts, .. Menus.MenuTexts.All];
 }

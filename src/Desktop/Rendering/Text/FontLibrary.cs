@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
+using System.Text;
 using FontStashSharp;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 
 namespace Nightferry.Desktop.Rendering.Text;
 
@@ -82,6 +84,22 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         }
 
         return Fallback;
+    }
+
+    /// <summary>
+    /// The characters of <paramref name="texts"/> that <paramref name="fontData"/> has no glyph for, each
+    /// once, in order of first use (line breaks and other control characters are not drawn, so not counted).
+    /// The font is read for this call only.
+    /// </summary>
+    public static IReadOnlyList<Rune> MissingGlyphs(byte[] fontData, IEnumerable<string> texts)
+    {
+        var source = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(fontData);
+        var checkedRunes = new HashSet<Rune>();
+        var missing = new List<Rune>();
+        foreach (var text in texts)
+            foreach (var rune in text.EnumerateRunes())
+                if (!Rune.IsControl(rune) && checkedRunes.Add(rune) && source.GetGlyphId(rune.Value) is null) missing.Add(rune);
+        return missing;
     }
 
     public void Dispose() => _system.Dispose();
