@@ -34,7 +34,7 @@ public sealed class TwoChoiceMessageController
     {
         if (_message is not { } message) return;
         var languages = LanguageManager.Of(World);
-        MessageText!.Value = languages.Localise(message.Message);
+        MessageText!.Value = message.MessageIn is { } compose ? compose(languages) : languages.Localise(message.Message);
         Button1Text!.Value = languages.Localise(message.ChoiceATitle);
         Button2Text!.Value = languages.Localise(message.ChoiceBTitle);
     }

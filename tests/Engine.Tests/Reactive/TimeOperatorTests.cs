@@ -45,17 +45,61 @@ public sealed class TimeOperatorTests
     [InlineData("Timestamp", "30", 30)]
     public void R3_time_operators_run_on_the_game_and_real_clocks(string name, string valueFrames, int endFrame)
     {
-        foreach (var real in new[] { false, true })
+        Assert.Equal((valueFrames, endFrame), FramesOf(f => R3Operator(name, f.Rx.GameTime)));
+        Assert.Equal((valueFrames, endFrame), FramesOf(f => R3Operator(name, f.Rx.RealTime)));
+    }
+
+    private static Observable<Unit> R3FrameOperator(string name, FrameProvider p)
+    {
+        var every10 = Observable.IntervalFrame(10, p);
+        return name switch
         {
-            var f = new RxFixture();
-            var frames = new List<int>();
-            int? ended = null;
-            R3Operator(name, real ? f.Rx.RealTime : f.Rx.GameTime)
-                .Subscribe(_ => frames.Add(f.Frame), r => ended = r.IsSuccess ? f.Frame : -1);
-            f.Driver.Step(100);
-            Assert.Equal(valueFrames, string.Join(" ", frames));
-            Assert.Equal(endFrame, ended);
-        }
+            "TimerFrame" => Observable.TimerFrame(30, p),
+            "TimerFrame+period" => Observable.TimerFrame(12, 30, p).Take(3),
+            "IntervalFrame" => Observable.IntervalFrame(30, p).Take(2),
+            "DelayFrame" => Observable.Return(Unit.Default).DelayFrame(30, p),
+            "DelaySubscriptionFrame" => Observable.Return(Unit.Default).DelaySubscriptionFrame(30, p),
+            "DebounceFrame" => Observable.Return(Unit.Default).Concat(Observable.Never<Unit>()).DebounceFrame(30, p).Take(1),
+            "ThrottleFirstFrame" => every10.ThrottleFirstFrame(30, p).Take(2),
+            "ThrottleLastFrame" => every10.ThrottleLastFrame(30, p).Take(2),
+            "ChunkFrame" => every10.ChunkFrame(30, p).Take(1).AsUnitObservable(),
+            "TakeFrame" => every10.TakeFrame(30, p),
+            "SkipFrame" => every10.SkipFrame(30, p).Take(1),
+            "ObserveOn" => Observable.Return(Unit.Default).ObserveOn(p),
+            "NextFrame" => Observable.NextFrame(p),
+            _ => throw new ArgumentException(name),
+        };
+    }
+
+    // R3's frame operators on the world's frame provider, subscribed before frame 1.
+    [Theory]
+    [InlineData("TimerFrame", "30", 30)]
+    [InlineData("TimerFrame+period", "12 42 72", 72)]
+    [InlineData("IntervalFrame", "30 60", 60)]
+    [InlineData("DelayFrame", "30", 30)]
+    [InlineData("DelaySubscriptionFrame", "30", 30)]
+    [InlineData("DebounceFrame", "30", 30)]
+    [InlineData("ThrottleFirstFrame", "10 50", 50)]
+    [InlineData("ThrottleLastFrame", "40 80", 80)]
+    [InlineData("ChunkFrame", "40", 40)]
+    [InlineData("TakeFrame", "10 20", 30)]
+    [InlineData("SkipFrame", "30", 30)]
+    [InlineData("ObserveOn", "1", 1)]
+    [InlineData("NextFrame", "1", 1)]
+    public void R3_frame_operators_run_on_the_world_frames(string name, string valueFrames, int endFrame)
+    {
+        Assert.Equal((valueFrames, endFrame), FramesOf(f => R3FrameOperator(name, f.Rx.Frames)));
+    }
+
+    /// <summary>Subscribed in a fresh world before frame 1 and stepped 100 frames: the frames of its values, and of its end (-1: failed).</summary>
+    private static (string Values, int? End) FramesOf<T>(Func<RxFixture, Observable<T>> operation)
+    {
+        var f = new RxFixture();
+        var frames = new List<int>();
+        int? ended = null;
+        operation(f).Subscribe(_ => frames.Add(f.Frame), r => ended = r.IsSuccess ? f.Frame : -1);
+        f.Driver.Step(100);
+        return (string.Join(" ", frames), ended);
     }
 
     private static Observable<long> Apply(RxFixture f, string clock, Observable<long> source) => clock switch

@@ -95,6 +95,34 @@ public sealed class BundleAdditionsTests : IDisposable
         run.Dispose();
     }
 
+    // A bundle that corrects a table of the game's own: a run whose language it is shows the corrected
+    // table as soon as the bundle is mounted, though the table was read before.
+    [Fact]
+    public void A_bundle_that_replaces_the_table_in_use_is_shown_once_mounted()
+    {
+        Write("settings/lang/en.yaml", """
+            LanguageTable:
+              pairList:
+                - { key: StartGame, value: Begin }
+            """);
+        using var server = PublishedServer.Start();
+        server.Publish(_source, Bundle, 1);
+        var run = Fresh(server.VersionUrl);
+        run.AwaitBox();
+        run.Choose("更新");
+        run.StepToStartPage();
+        LanguageManager.Of(run.World).ChangeLanguage("English");
+        run.Settle(() => LanguageManager.Of(run.World).CurrentLanguageName == "English", "switching to English");
+
+        // Next launch: English is read at boot from the game's table, before the bundle is mounted.
+        run = Again(run, server.VersionUrl);
+        run.StepToStartPage();
+        var languages = LanguageManager.Of(run.World);
+        Assert.Equal(("English", "Begin"), (languages.CurrentLanguageName, languages.Text("StartGame")));
+        Assert.Contains("Begin", run.Run.Find("StartScene").GetComponentsInChildren<Nightferry.Engine.UI.Text>().Select(t => t.Value));
+        run.Dispose();
+    }
+
     private static ItemControll Items(UpdateRun run) => run.Run.Boot.Services.Resolve<ItemControll>();
 
     private void Write(string path, string text)

@@ -19,8 +19,10 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
 
     public FontLibrary(byte[] fontData)
     {
-        // Half the height of a square atlas holds every glyph the game shows at once; a fuller one grows a second page.
-        _system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 1024 });
+        // A quarter of a square atlas (4 MiB) holds the glyphs of a run through the first rooms (about 420 rows
+        // of it); a longer run adds a page when it is full. Its width stays 2048 so the glyphs pack where they
+        // always did, and pictures of text do not change by a pixel.
+        _system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 512 });
         _system.AddFont(fontData);
         _ascentShare = AscentShare(fontData);
     }
