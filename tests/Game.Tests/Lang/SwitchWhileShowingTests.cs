@@ -9,7 +9,7 @@ namespace Nightferry.Game.Tests.Lang;
 
 /// <summary>
 /// A switch to English while something shows in Chinese: the intro's line and the talk line (typing or
-/// standing whole), a message box, the settings page, the scene caption. Each changes language on screen in the frame of the switch, without
+/// standing whole), a message box, the settings page, the tips book, the dialogue history, the scene caption. Each changes language on screen in the frame of the switch, without
 /// waiting for the next line or message.
 /// </summary>
 public sealed class SwitchWhileShowingTests
@@ -46,6 +46,13 @@ public sealed class SwitchWhileShowingTests
             s.Click("GameUI/Root/MenuButton");
             s.Click("Menus/Pause/Panel/SettingsButton");
         }, "Menus/Settings/Panel/TextSpeedRow/Button/Label", "Standard"),
+        ["the tips book's page"] = (Corridor, s =>
+        {
+            s.Save("settings/ids/rewards/tips.yaml", 1);
+            s.Click("RewardsUI/Buttons/Book");
+            s.Click("RewardsUI/Panels/Book/Lock/Unlock");
+        }, "RewardsUI/Panels/Book/Text", "The corridor is too dark. A crew lantern hangs on a hook between the two cabin doors: take it."),
+        ["the dialogue history"] = (Corridor, s => s.Click("GameUI/Root/HistoryButton"), "Row/Line", "(Nothing has been said yet.)"),
         ["the scene caption"] = (Corridor, s =>
         {
             s.Run.Boot.Services.Resolve<GameSceneManagerHost>().Manager.ShowCaption(s.Run.Game.GetSceneInfo("TicketOffice")!);
@@ -78,7 +85,9 @@ public sealed class SwitchWhileShowingTests
         languages.ChangeLanguage("English");
         s.Run.StepUntil(() => languages.CurrentLanguageName == "English", "switching language");
 
-        // In the frame of the switch the label holds English only (a line being typed starts again, in English).
+        // In the frame of the switch the label holds English only (a line being typed starts again, in
+        // English; a list built anew has a new label).
+        if (text.IsDestroyed) text = s.Named(label).GetComponent<Text>()!;
         Assert.DoesNotContain(text.Value, c => c is >= '\u4E00' and <= '\u9FFF');
         Assert.StartsWith(text.Value, english, StringComparison.Ordinal);
         s.Run.Step(600);
