@@ -38,6 +38,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly GamepadInput _gamepad = new();
     private WindowCursors? _cursors;
     private readonly bool _startFullscreen;
+    private bool _sizeRestored;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FramePacer _pacer;
     private ScreenRenderer? _screen;
@@ -90,7 +91,6 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         // The game's settings ask for fullscreen or a window; F11 and Alt+Enter tell the settings back.
         var display = _session.World.Feature<DisplaySettings>();
         display.Changed += fullscreen => { if (fullscreen != _graphics.IsFullScreen) ToggleFullscreen(); };
-        WindowPreferences.Restore(_session.World, _graphics);
         Exiting += (_, _) => _session.World.RequestQuit();
         Activated += (_, _) => _showAgain = true;
         if (_startFullscreen) ToggleFullscreen();
@@ -155,6 +155,12 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         }
 
         _session.World.Step(_session.FrameTime(elapsed));
+        if (!_sizeRestored && WindowPreferences.Restore(_session.World, _graphics))
+        {
+            _sizeRestored = true;
+            _showAgain = true;
+        }
+
         _cursors?.Show(_session.World.Feature<CursorState>().Current);
         base.Update(gameTime);
 

@@ -88,13 +88,14 @@ public sealed class EnglishScreensTests
     public void Every_text_of_the_screen_is_english(string screen)
     {
         using var s = Screen.InFirstRoom("English");
+        s.Run.Step(30);
         ScreenSetups[screen](s);
         s.Run.Step(30);
         Assert.Empty(s.Problems(screen));
         Assert.Empty(s.Run.Problems);
     }
 
-    /// <summary>One booted game in the corridor, with what a screen's setup needs.</summary>
+    /// <summary>One booted game in a room, with what a screen's setup needs.</summary>
     internal sealed class Screen : IDisposable
     {
         private Screen(GameRun run) => Run = run;
@@ -105,7 +106,9 @@ public sealed class EnglishScreensTests
 
         public DateTime Now => Run.Boot.Services.Resolve<TimeHandler>().CurrentTime;
 
-        public static Screen InFirstRoom(string language)
+        public static Screen InFirstRoom(string language) => InRoom(language, "Corridor"); // past the intro, which shows no game UI
+
+        public static Screen InRoom(string language, string room)
         {
             var run = GameRun.Fresh();
             try
@@ -114,12 +117,11 @@ public sealed class EnglishScreensTests
                 run.StepToStartPage();
                 languages.ChangeLanguage(language);
                 run.StepUntil(() => languages.CurrentLanguageName == language, "switching language");
-                run.Game.CurrentSceneID = "Corridor"; // past the intro, which shows no game UI
+                run.Game.CurrentSceneID = room;
                 StartSceneManager.StartGame();
                 run.StepUntil(() => run.World.Find("GameScene") is not null, "loading the game scene");
                 var manager = run.Boot.Services.Resolve<GameSceneManagerHost>();
                 run.StepUntil(() => manager.Current?.currentScene is not null && manager.Current.ScreenLockers.Count == 0, "entering the first room");
-                run.Step(30);
                 return new Screen(run);
             }
             catch
