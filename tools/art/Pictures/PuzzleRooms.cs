@@ -198,6 +198,18 @@ public static class PuzzleRooms
         pipe.StrokeWidth = 22;
         c.DrawLine(0, 200, 1920, 190, pipe);
         c.DrawLine(350, 200, 350, SteamPanel.Top, pipe);
+        using var flange = new SKPaint { Color = new SKColor(0x7A, 0x60, 0x44), IsAntialias = true };
+        for (float x = 270; x < 1920; x += 420) c.DrawRect(x - 10, 100, 20, 48 + x * 0.015f, flange);
+        using var grating = new SKPaint { Color = SKColors.Black.WithAlpha(0.35f), StrokeWidth = 3 };
+        for (float y = 840; y < 1080; y += 24) c.DrawLine(0, y, 1920, y, grating);
+        using var stripe = new SKPaint { Color = new SKColor(0xC8, 0xA0, 0x20).WithAlpha(0.7f), IsAntialias = true };
+        for (var i = 0; i < 6; i++)
+        {
+            using var band = new SKPath();
+            var x0 = EngineDoor.Left - 10 + i * 46;
+            band.MoveTo(x0, 800); band.LineTo(x0 + 22, 800); band.LineTo(x0 + 42, 820); band.LineTo(x0 + 20, 820); band.Close();
+            c.DrawPath(band, stripe);
+        }
         // two engine blocks
         foreach (var x in new[] { 560f, 760f })
         {
@@ -251,15 +263,25 @@ public static class PuzzleRooms
     {
         Shell(c, new SKColor(0x3A, 0x3C, 0x30), new SKColor(0x18, 0x18, 0x12), 700);
         FloorShadow(c, 210, 1710, 830);
+        Porthole(c, new SKPoint(1250, 430), 60, 311);
+        Porthole(c, new SKPoint(1560, 200), 50, 312);
         Lamp(c, new SKPoint(700, 80), 0.6f);
         Lamp(c, new SKPoint(1300, 80), 0.4f);
-        // two long tables set for supper
+        // two long tables set for supper, benches drawn in under them
         foreach (var (y, w) in new[] { (620f, 1200f), (760f, 1500f) })
         {
             var top = new SKRect(960 - w / 2, y, 960 + w / 2, y + 40);
+            using var leg = new SKPaint { Color = new SKColor(0x2A, 0x1E, 0x14), IsAntialias = true };
+            for (var x = top.Left + 40; x < top.Right; x += (top.Width - 80) / 3) c.DrawRect(x - 8, y + 40, 16, 90, leg);
+            using var bench = new SKPaint { Color = new SKColor(0x3A, 0x28, 0x18), IsAntialias = true };
+            c.DrawRoundRect(new SKRect(top.Left + 30, y + 70, top.Right - 30, y + 92), 6, 6, bench);
             Steel.Fill(c, top, new SKColor(0x7A, 0x5A, 0x3A), new SKColor(0x4A, 0x34, 0x20));
             using var plate = new SKPaint { Color = Colour.Bone.WithAlpha(0.8f), IsAntialias = true };
             for (var x = top.Left + 80; x < top.Right - 60; x += 150) c.DrawOval(new SKRect(x - 34, y + 4, x + 34, y + 22), plate);
+            using var cup = new SKPaint { Color = new SKColor(0xD8, 0xD0, 0xC0), IsAntialias = true };
+            for (var x = top.Left + 140; x < top.Right - 60; x += 300) c.DrawRoundRect(new SKRect(x - 9, y - 14, x + 9, y + 6), 3, 3, cup);
+            using var edge = new SKPaint { Color = SKColors.White.WithAlpha(0.12f), StrokeWidth = 2 };
+            c.DrawLine(top.Left, y + 1, top.Right, y + 1, edge);
         }
 
         // the puzzle book, open on the near table
@@ -297,6 +319,29 @@ public static class PuzzleRooms
         ViceJaws(c, Vice, holding: false);
     }
 
+    /// <summary>A porthole on the night outside: brass rim, bolts, black glass running with rain.</summary>
+    private static void Porthole(SKCanvas c, SKPoint centre, float radius, uint seed)
+    {
+        using var rim = new SKPaint { Color = Colour.BrassDark, IsAntialias = true };
+        c.DrawCircle(centre, radius + 18, rim);
+        using var rimLight = new SKPaint { Color = Colour.Brass, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6 };
+        c.DrawCircle(centre, radius + 10, rimLight);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            Steel.Rivet(c, new SKPoint(centre.X + MathF.Cos(a) * (radius + 12), centre.Y + MathF.Sin(a) * (radius + 12)), 4, Colour.Brass);
+        }
+        using var glass = SKShader.CreateRadialGradient(new SKPoint(centre.X - radius * 0.3f, centre.Y - radius * 0.3f), radius * 1.4f,
+            [new SKColor(0x14, 0x20, 0x30), new SKColor(0x02, 0x04, 0x08)], SKShaderTileMode.Clamp);
+        using var glassPaint = new SKPaint { Shader = glass, IsAntialias = true };
+        c.DrawCircle(centre, radius, glassPaint);
+        using var clip = new SKPath();
+        clip.AddCircle(centre.X, centre.Y, radius);
+        Fx.RainOnGlass(c, clip, 40, seed, Colour.SodiumCore.WithAlpha(0.5f), 0.6f);
+        using var glint = new SKPaint { Color = SKColors.White.WithAlpha(0.12f), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, StrokeCap = SKStrokeCap.Round };
+        c.DrawArc(new SKRect(centre.X - radius * 0.8f, centre.Y - radius * 0.8f, centre.X + radius * 0.8f, centre.Y + radius * 0.8f), 200, 60, false, glint);
+    }
+
     /// <summary>A soft contact shadow on the floor under something standing on it.</summary>
     private static void FloorShadow(SKCanvas c, float left, float right, float y)
     {
@@ -317,6 +362,17 @@ public static class PuzzleRooms
         c.DrawRect(1100, 760, 700, 60, bunk);
         using var blanket = new SKPaint { Color = new SKColor(0x4A, 0x5A, 0x70) };
         c.DrawRect(1100, 700, 700, 60, blanket);
+        using var fold = new SKPaint { Color = SKColors.Black.WithAlpha(0.25f), IsAntialias = true, StrokeWidth = 4, Style = SKPaintStyle.Stroke };
+        for (var x = 1180; x < 1780; x += 140) c.DrawLine(x, 704, x + 40, 758, fold);
+        using var pillow = new SKPaint { Color = new SKColor(0xE0, 0xDA, 0xCC), IsAntialias = true };
+        c.DrawRoundRect(new SKRect(1660, 668, 1790, 706), 16, 16, pillow);
+        c.DrawRoundRect(new SKRect(1660, 340, 1790, 378), 16, 16, pillow);
+        using var upperBlanket = new SKPaint { Color = new SKColor(0x6A, 0x40, 0x40), IsAntialias = true };
+        c.DrawRect(1100, 350, 560, 30, upperBlanket);
+        using var post = new SKPaint { Color = new SKColor(0x4A, 0x3A, 0x2A), IsAntialias = true };
+        c.DrawRect(1090, 330, 18, 500, post);
+        c.DrawRect(1792, 330, 18, 500, post);
+        Porthole(c, new SKPoint(1450, 200), 56, 321);
         // the shelf with the wooden tower toy
         c.DrawRect(ToyTower.Left - 40, ToyTower.Bottom, ToyTower.Width + 80, 20, bunk);
         using var peg = new SKPaint { Color = new SKColor(0xC0, 0x90, 0x50), IsAntialias = true };
@@ -409,8 +465,33 @@ public static class PuzzleRooms
         using var glass = new SKPaint { Color = new SKColor(0x04, 0x06, 0x0C) };
         for (var i = 0; i < 5; i++) c.DrawRect(80 + i * 280, 60, 240, 120, glass);
         Fx.RainFalling(c, new SKRect(80, 60, 1420, 180), 160, 91, Colour.SteelLight.WithAlpha(0.5f));
-        // consoles
+        using var mullion = new SKPaint { Color = new SKColor(0x30, 0x38, 0x40), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10 };
+        for (var i = 0; i < 5; i++) c.DrawRect(80 + i * 280, 60, 240, 120, mullion);
+        using var reflection = new SKPaint { Color = SKColors.White.WithAlpha(0.05f), IsAntialias = true };
+        for (var i = 0; i < 5; i++)
+        {
+            using var band = new SKPath();
+            band.MoveTo(110 + i * 280, 175); band.LineTo(170 + i * 280, 65); band.LineTo(200 + i * 280, 65); band.LineTo(140 + i * 280, 175); band.Close();
+            c.DrawPath(band, reflection);
+        }
+        // consoles, with their dead instruments and a few lamps still glowing
         Steel.Fill(c, new SKRect(200, 600, 1720, 820), new SKColor(0x2A, 0x30, 0x34), new SKColor(0x10, 0x12, 0x14));
+        using var bezel = new SKPaint { Color = new SKColor(0x18, 0x1C, 0x20), IsAntialias = true };
+        using var dialFace = new SKPaint { Color = new SKColor(0x70, 0x74, 0x6C), IsAntialias = true };
+        foreach (var x in new[] { 640f, 740f, 1180f, 1280f, 1380f })
+        {
+            c.DrawCircle(x, 660, 30, bezel);
+            c.DrawCircle(x, 660, 22, dialFace);
+        }
+        var lampRng = new Rng(333);
+        for (var x = 620f; x < 1460; x += 26)
+        {
+            if (x is > 860 and < 1060) continue;
+            var lit = lampRng.Range(0, 1) > 0.8f;
+            using var lamp = new SKPaint { Color = lit ? new SKColor(0xE0, 0x40, 0x30) : new SKColor(0x30, 0x20, 0x1C), IsAntialias = true };
+            c.DrawCircle(x, 730, 6, lamp);
+            if (lit) Fx.Glow(c, new SKPoint(x, 730), 30, new SKColor(0xE0, 0x40, 0x30), 0.5f);
+        }
         // the cracked systems chart
         Steel.Fill(c, Chart, new SKColor(0x10, 0x16, 0x1C), new SKColor(0x06, 0x08, 0x0C));
         using var crack = new SKPaint { Color = Colour.SteelLight.WithAlpha(0.6f), StrokeWidth = 2, Style = SKPaintStyle.Stroke, IsAntialias = true };
@@ -421,6 +502,14 @@ public static class PuzzleRooms
         // the helm
         using var helm = new SKPaint { Color = Colour.Brass, StrokeWidth = 14, Style = SKPaintStyle.Stroke, IsAntialias = true };
         c.DrawCircle(960, 760, 90, helm);
+        using var spoke = new SKPaint { Color = Colour.BrassDark, StrokeWidth = 10, IsAntialias = true, StrokeCap = SKStrokeCap.Round };
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            c.DrawLine(960, 760, 960 + MathF.Cos(a) * 118, 760 + MathF.Sin(a) * 118, spoke);
+        }
+        using var hubPaint = new SKPaint { Color = Colour.Brass, IsAntialias = true };
+        c.DrawCircle(960, 760, 22, hubPaint);
         Plate(c, new SKPoint(RadioDoor.MidX, RadioDoor.Top - 24), 240);
         // the captain's locker, with its code panel
         Steel.Fill(c, Locker, new SKColor(0x3A, 0x44, 0x4C), new SKColor(0x18, 0x1C, 0x20));
