@@ -119,6 +119,22 @@ public class TextLayoutTests
         return span.Text + (flags.Length > 0 ? "{" + flags + "}" : "") + $"[{span.FirstChar}]";
     }
 
+    // A Latin label measures (and draws) its ellipsis as three full stops; a label with CJK keeps the font's form.
+    [Theory]
+    [InlineData("two days… or", true, 140f)]
+    [InlineData("…Hello", true, 80f)]
+    [InlineData("no dots", false, 70f)]
+    [InlineData("两天……还是", false, 60f)]
+    [InlineData("“……玛丽索号", false, 70f)]
+    [InlineData("밤배…", false, 30f)]
+    public void An_ellipsis_in_a_latin_label_is_laid_out_as_three_full_stops(string text, bool dots, float width)
+    {
+        var runs = RichTextParser.Parse(text);
+        Assert.Equal(dots, LatinEllipsis.Applies(runs));
+        ITextMeasurer measurer = dots ? new LatinEllipsis.Measurer(new HalfEm()) : new HalfEm();
+        Assert.Equal(width, TextLayout.Layout(runs, 0, 1f, 20f, measurer).Width);
+    }
+
     private static TextBlock Layout(string text, float width) =>
         TextLayout.Layout(RichTextParser.Parse(text), width, 1f, 20f, new HalfEm());
 }

@@ -27,12 +27,13 @@ public sealed class TextDrawer
     {
         public LayoutKey? Key;
         public TextBlock? Block;
+        public bool LatinDots;
     }
 
     public void Draw(EngineText label, DrawContext context)
     {
         if (label.MaxVisibleCharacters == 0) return;
-        var block = LayoutOf(label, context.Fonts);
+        var block = LayoutOf(label, context.Fonts, out var latinDots);
         if (block.Lines.Count == 0) return;
         var transform = label.Transform;
         var (min, max) = transform.LocalRect;
@@ -58,6 +59,7 @@ public sealed class TextDrawer
                 }
 
                 if (string.IsNullOrWhiteSpace(text)) continue;
+                if (latinDots) text = LatinEllipsis.Draw(text);
                 var spanTop = line.Top + line.Baseline - context.Fonts.Ascent(span.Style.Size);
                 var local = new Vector2(min.X + left + span.X, max.Y - top - spanTop);
                 var screen = Camera.WorldToScreen(Vector2.Transform(local, world));
@@ -97,7 +99,9 @@ public sealed class TextDrawer
     public (Vector2 TopLeft, float Height) CaretOf(EngineText label, int index, ITextMeasurer measurer)
     {
         var (min, max) = label.Transform.LocalRect;
-        var caret = Caret(LayoutOf(label, measurer), index, max - min, label.Alignment, label.FontSize, label.LineSpacing, measurer);
+        var block = LayoutOf(label, measurer, out var latinDots);
+        var caret = Caret(block, index, max - min, label.Alignment, label.FontSize, label.LineSpacing,
+            latinDots ? new LatinEllipsis.Measurer(measurer) : measurer);
         return (new Vector2(min.X + caret.X, max.Y - caret.Top), caret.Height);
     }
 
@@ -143,17 +147,20 @@ public sealed class TextDrawer
     public static Color RunColor(Color? run, Color tint, Color drawColor) =>
         run is { } c ? (c * tint) with { A = c.A * drawColor.A } : drawColor;
 
-    private TextBlock LayoutOf(EngineText label, ITextMeasurer measurer)
+    private TextBlock LayoutOf(EngineText label, ITextMeasurer measurer, out bool latinDots)
     {
         var width = label.Transform.Size.X;
         var key = new LayoutKey(label.Runs, label.FontSize, label.Wrap, label.LineSpacing, width);
         var cached = _layouts.GetOrCreateValue(label);
         if (cached.Key != key || cached.Block is null)
         {
-            cached.Block = TextLayout.Layout(key.Runs, label.Wrap ? width : 0, label.LineSpacing, label.FontSize, measurer);
+            cached.LatinDots = LatinEllipsis.Applies(key.Runs);
+            var measure = cached.LatinDots ? new LatinEllipsis.Measurer(measurer) : measurer;
+            cached.Block = TextLayout.Layout(key.Runs, label.Wrap ? width : 0, label.LineSpacing, label.FontSize, measure);
             cached.Key = key;
         }
 
+        latinDots = cached.LatinDots;
         return cached.Block;
     }
 }
