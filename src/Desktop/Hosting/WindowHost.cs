@@ -7,6 +7,7 @@ using Nightferry.Desktop.Rendering.Text;
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Input;
 using Nightferry.Engine.Platform;
+using TextMetrics = Nightferry.Engine.UI.TextMetrics;
 using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Nightferry.Desktop.Hosting;
@@ -112,6 +113,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         var world = _session.World;
         var screen = _screen;
         world.Feature<ScreenCapture>().Capturer = (path, w, h) => screen.SaveThumbnail(world, path, w, h);
+        var fonts = _fonts;
+        world.Feature<TextMetrics>().Measurer = (text, size, width, spacing) => TextDrawer.PlainHeight(text, size, width, spacing, fonts);
         _cursors = new WindowCursors(GraphicsDevice, _session.ContentDir!, _session.World.Log);
         _session.Audio = MonoGameAudioBackend.CreateOrSilent(_session.World.Log);
     }
