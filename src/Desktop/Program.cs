@@ -57,7 +57,7 @@ public static class Program
             try
             {
                 if (options.Headless) return HeadlessHost.Run(session);
-                using var window = new WindowHost(session, options.Fullscreen);
+                using var window = WindowHost.Open(session, options.Fullscreen);
                 window.Run();
                 session.Interrupt("the window closed");
                 return session.ExitCode;
