@@ -131,6 +131,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         _screen = new ScreenRenderer(GraphicsDevice, _fonts, _session.World.Log) { KeepPicturesWhole = _session.TakesScreenshots };
         // Before the first scene is built, so the pictures it starts decoding are made at the size they are shown.
         _screen.FitPicturesTo(CurrentLetterbox());
+        // While the game is still opening on its thread, the rasteriser compiles what the first frames draw with.
+        PainterWarmUp.Run(GraphicsDevice);
         _cursors = new WindowCursors(GraphicsDevice, _session.ContentDir!, _held.Log);
     }
 

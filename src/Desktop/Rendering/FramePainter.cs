@@ -16,7 +16,8 @@ namespace Nightferry.Desktop.Rendering;
 /// </summary>
 public sealed class FramePainter : IDisposable
 {
-    private static readonly RasterizerState Rasterizer = new()
+    /// <summary>The rasterizer state of every painted quad: no culling (mirrored sprites), scissored.</summary>
+    internal static readonly RasterizerState Rasterizer = new()
     {
         CullMode = CullMode.None,
         ScissorTestEnable = true,
