@@ -3,6 +3,7 @@ using Nightferry.Engine.Content;
 using Nightferry.Engine.Objects;
 using Nightferry.Game.Core;
 using Nightferry.Game.Nodes;
+using Nightferry.Game.Phone;
 using Nightferry.Game.Boot;
 
 namespace Nightferry.Desktop.Hosting;
@@ -20,9 +21,12 @@ public static class GameContent
     public static ContentLibrary Attach(World world, string contentDir) =>
         world.Assets().UseSource(new FolderContentSource(contentDir)).UseTypes(Types()).Library;
 
-    /// <summary>Loads every content file of <paramref name="contentDir"/> and returns every problem found.</summary>
-    public static IReadOnlyList<ContentError> Check(string contentDir) =>
-        new ContentLibrary(new FolderContentSource(contentDir), Types()).CheckAll();
+    /// <summary>Loads every content file of <paramref name="contentDir"/> (the phones' JSON pages too) and returns every problem found.</summary>
+    public static IReadOnlyList<ContentError> Check(string contentDir)
+    {
+        var library = new ContentLibrary(new FolderContentSource(contentDir), Types());
+        return [.. library.CheckAll(), .. PhoneContentCheck.Run(library)];
+    }
 
     /// <summary>The node-graph authoring problems of every template under <paramref name="contentDir"/>.</summary>
     public static IReadOnlyList<string> CheckNodeGraphs(string contentDir)
@@ -33,7 +37,10 @@ public static class GameContent
         foreach (var path in library.Source.List())
         {
             if (!path.EndsWith(".yaml", StringComparison.Ordinal)) continue;
-            if (library.Load(path) is ObjectTemplate template) problems.AddRange(NodeGraphValidator.ValidateTemplate(world, template));
+            if (library.Load(path) is not ObjectTemplate template) continue;
+            // Building the tree is where a component's setter sees its authored value (and may refuse it).
+            try { problems.AddRange(NodeGraphValidator.ValidateTemplate(world, template)); }
+            catch (ContentException ex) { problems.AddRange(ex.Errors.Select(e => e.ToString())); }
         }
 
         return problems;

@@ -44,6 +44,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly HeldLog _held = new();
     private bool _attached;
     private bool _closedEarly;
+    private bool _sizeRestored;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FramePacer _pacer;
     private readonly FrameTimes _times = new(SinceLaunch);
@@ -146,7 +147,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         var display = world.Feature<DisplaySettings>();
         display.Changed += fullscreen => { if (fullscreen != _graphics.IsFullScreen) ToggleFullscreen(); };
         if (display.Fullscreen != _graphics.IsFullScreen) ToggleFullscreen(remember: false);
-        if (!_graphics.IsFullScreen) WindowPreferences.Restore(world, _graphics);
+        _sizeRestored = WindowPreferences.Restore(world, _graphics);
         var screen = _screen!;
         // Pictures are decoded at the size the window shows them, so the size is settled first.
         screen.FitPicturesTo(CurrentLetterbox());
@@ -211,6 +212,12 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         }
 
         _session.World.Step(_session.FrameTime(elapsed));
+        if (!_sizeRestored && WindowPreferences.Restore(_session.World, _graphics))
+        {
+            _sizeRestored = true;
+            _showAgain = true;
+        }
+
         _cursors?.Show(_session.World.Feature<CursorState>().Current);
         base.Update(gameTime);
         _times.Mark("step");

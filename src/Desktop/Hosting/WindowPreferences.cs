@@ -18,15 +18,21 @@ internal static class WindowPreferences
     private const int MinWidth = 640;
     private const int MinHeight = 360;
 
-    public static void Restore(World world, GraphicsDeviceManager graphics)
+    /// <summary>
+    /// Gives the window its remembered size; false while the game's preference store is not there (a run
+    /// without the game has none), so the caller may try again later.
+    /// </summary>
+    public static bool Restore(World world, GraphicsDeviceManager graphics)
     {
-        if (Store(world) is not { } prefs) return;
+        if (Store(world) is not { } prefs) return false;
         var width = prefs.GetInt(Width, 0);
         var height = prefs.GetInt(Height, 0);
-        if (width < MinWidth || height < MinHeight || width > 16384 || height > 16384) return;
+        if (width < MinWidth || height < MinHeight || width > 16384 || height > 16384) return true;
+        if (graphics.IsFullScreen || (graphics.PreferredBackBufferWidth == width && graphics.PreferredBackBufferHeight == height)) return true;
         graphics.PreferredBackBufferWidth = width;
         graphics.PreferredBackBufferHeight = height;
         graphics.ApplyChanges();
+        return true;
     }
 
     public static void Remember(World world, GraphicsDeviceManager graphics, Point windowed)

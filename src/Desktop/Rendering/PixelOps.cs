@@ -12,7 +12,7 @@ public static class PixelOps
     }
 
     /// <summary><see cref="Premultiply"/> over the pixels themselves, for a decoded copy nobody else holds.</summary>
-    public static void PremultiplyInPlace(byte[] rgba)
+    public static void PremultiplyInPlace(Span<byte> rgba)
     {
         for (var i = 0; i < rgba.Length; i += 4)
         {
@@ -25,7 +25,7 @@ public static class PixelOps
     }
 
     /// <summary><see cref="Grayscale"/> over the pixels themselves.</summary>
-    public static void GrayscaleInPlace(byte[] rgba)
+    public static void GrayscaleInPlace(Span<byte> rgba)
     {
         for (var i = 0; i < rgba.Length; i += 4)
         {
@@ -47,37 +47,14 @@ public static class PixelOps
 
     /// <summary>
     /// A smaller copy of premultiplied pixels, each the average of the source pixels it covers (premultiplied
-    /// colours average correctly across edges of transparency).
+    /// colours average correctly across edges of transparency). See <see cref="RowShrinker"/>.
     /// </summary>
     public static byte[] Shrink(byte[] rgba, int width, int height, int toWidth, int toHeight)
     {
         var result = new byte[toWidth * toHeight * 4];
-        Span<int> sum = stackalloc int[4];
-        for (var ty = 0; ty < toHeight; ty++)
-        {
-            var y0 = ty * height / toHeight;
-            var y1 = Math.Max(y0 + 1, (ty + 1) * height / toHeight);
-            for (var tx = 0; tx < toWidth; tx++)
-            {
-                var x0 = tx * width / toWidth;
-                var x1 = Math.Max(x0 + 1, (tx + 1) * width / toWidth);
-                sum.Clear();
-                for (var y = y0; y < y1; y++)
-                {
-                    var row = y * width * 4;
-                    for (var x = x0; x < x1; x++)
-                    {
-                        var i = row + x * 4;
-                        sum[0] += rgba[i]; sum[1] += rgba[i + 1]; sum[2] += rgba[i + 2]; sum[3] += rgba[i + 3];
-                    }
-                }
-
-                var count = (y1 - y0) * (x1 - x0);
-                var o = (ty * toWidth + tx) * 4;
-                for (var c = 0; c < 4; c++) result[o + c] = (byte)((sum[c] + count / 2) / count);
-            }
-        }
-
+        var stride = width * 4;
+        var shrinker = new RowShrinker(width, height, toWidth, toHeight, (y, row) => row.CopyTo(result.AsSpan(y * toWidth * 4)));
+        for (var y = 0; y < height; y++) shrinker.Add(y, rgba.AsSpan(y * stride, stride));
         return result;
     }
 

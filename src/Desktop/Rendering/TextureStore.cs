@@ -7,9 +7,10 @@ namespace Nightferry.Desktop.Rendering;
 
 /// <summary>
 /// The textures of the sprites the frames show, one per sprite and look (colour, grey). Pixels are decoded
-/// and premultiplied on worker threads (<see cref="Prepare"/>, which the asset loader calls for every
-/// picture a template names before it completes) and uploaded on the main thread when first drawn; the
-/// decoded copy is dropped once uploaded. A sprite that has been neither drawn nor held by the world for a
+/// row by row, premultiplied (and shrunk, see <see cref="Scale"/>) on worker threads into native memory
+/// (<see cref="Prepare"/>, which the asset loader calls for every picture a template names before it
+/// completes) and uploaded on the main thread when first drawn, a strip at a time through one small
+/// buffer; the decoded copy is freed once uploaded, so a room's pictures leave no garbage behind. A sprite that has been neither drawn nor held by the world for a
 /// while (the pictures of a room left behind) loses its textures; drawing it again decodes it again.
 /// Large pictures may be kept at a <see cref="Scale"/> below 1 (the window is smaller than the reference
 /// screen and no screenshot needs them whole): a room background then costs a window's worth of pixels.
@@ -23,11 +24,15 @@ public sealed class TextureStore : IDisposable
     // Two decoders keep a room's few pictures quick without taking every core from the game or its peers.
     private const int Decoders = 2;
 
+    // Uploads go through this much managed memory, whatever the picture's size.
+    private const int StagingBytes = 256 * 1024;
+
     private readonly GraphicsDevice _device;
     private readonly EngineLog _log;
     private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Sprite> _reported = new(ReferenceEqualityComparer.Instance);
     private readonly SemaphoreSlim _decoders = new(Decoders);
+    private byte[]? _staging;
     private int _frame;
 
     public TextureStore(GraphicsDevice device, EngineLog log)
@@ -44,7 +49,7 @@ public sealed class TextureStore : IDisposable
         public int LastUsed;
     }
 
-    private readonly record struct Decoded(byte[]? Pixels, int Width, int Height, float Scale, Exception? Failure);
+    private readonly record struct Decoded(NativePixels? Pixels, Exception? Failure);
 
     // Pictures smaller than this are kept whole whatever the scale: the saving would be small.
     private const int ScaledFrom = 512 * 512;
@@ -128,9 +133,7 @@ public sealed class TextureStore : IDisposable
         if (stale is null) return;
         foreach (var sprite in stale)
         {
-            var entry = _entries[sprite];
-            entry.Color?.Dispose();
-            entry.Grey?.Dispose();
+            Release(_entries[sprite]);
             _entries.Remove(sprite);
         }
 
@@ -141,13 +144,17 @@ public sealed class TextureStore : IDisposable
 
     private void ReleaseAll()
     {
-        foreach (var entry in _entries.Values)
-        {
-            entry.Color?.Dispose();
-            entry.Grey?.Dispose();
-        }
-
+        foreach (var entry in _entries.Values) Release(entry);
         _entries.Clear();
+    }
+
+    private static void Release(Entry entry)
+    {
+        entry.Color?.Dispose();
+        entry.Grey?.Dispose();
+        // Pixels decoded for nothing are freed now, or as soon as their decode ends.
+        entry.Pixels?.ContinueWith(static t => t.Result.Pixels?.Dispose(), TaskScheduler.Default);
+        entry.Pixels = null;
     }
 
     private Entry EntryOf(Sprite sprite)
@@ -163,25 +170,67 @@ public sealed class TextureStore : IDisposable
         return Task.Run(async () =>
         {
             await _decoders.WaitAsync().ConfigureAwait(false);
+            NativePixels? pixels = null;
             try
             {
-                // A picture made in code hands out its own array, which must stay straight.
-                var pixels = sprite.KeepsPixels ? (byte[])sprite.ReadPixels().Clone() : sprite.ReadPixels();
-                PixelOps.PremultiplyInPlace(pixels);
-                if (scale >= 1f) return new Decoded(pixels, sprite.Width, sprite.Height, 1f, null);
-                var width = Math.Max(1, (int)MathF.Ceiling(sprite.Width * scale));
-                var height = Math.Max(1, (int)MathF.Ceiling(sprite.Height * scale));
-                return new Decoded(PixelOps.Shrink(pixels, sprite.Width, sprite.Height, width, height), width, height, scale, null);
+                pixels = DecodeInto(sprite, scale);
+                return new Decoded(pixels, null);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                return new Decoded(null, 0, 0, scale, ex);
+                pixels?.Dispose();
+                return new Decoded(null, ex);
             }
             finally
             {
                 _decoders.Release();
             }
         });
+    }
+
+    // Premultiplied rows straight into the block that is uploaded; a shrunk picture is averaged as its rows arrive.
+    private static NativePixels DecodeInto(Sprite sprite, float scale)
+    {
+        if (sprite.Width < 1 || sprite.Height < 1) throw new InvalidDataException($"{sprite.Path}: no pixels ({sprite.Width}x{sprite.Height})");
+        if (scale >= 1f)
+        {
+            var whole = new NativePixels(sprite.Width, sprite.Height);
+            try
+            {
+                sprite.ReadRows((y, row) =>
+                {
+                    PixelOps.PremultiplyInPlace(row);
+                    row.CopyTo(whole.Row(y));
+                });
+            }
+            catch
+            {
+                whole.Dispose();
+                throw;
+            }
+
+            return whole;
+        }
+
+        var width = Math.Max(1, (int)MathF.Ceiling(sprite.Width * scale));
+        var height = Math.Max(1, (int)MathF.Ceiling(sprite.Height * scale));
+        var small = new NativePixels(width, height);
+        try
+        {
+            var shrinker = new RowShrinker(sprite.Width, sprite.Height, width, height, (y, row) => row.CopyTo(small.Row(y)));
+            sprite.ReadRows((y, row) =>
+            {
+                PixelOps.PremultiplyInPlace(row);
+                shrinker.Add(y, row);
+            });
+        }
+        catch
+        {
+            small.Dispose();
+            throw;
+        }
+
+        return small;
     }
 
     private Decoded TakePixels(Sprite sprite, Entry entry)
@@ -194,29 +243,42 @@ public sealed class TextureStore : IDisposable
 
     private Texture2D? MakeGrey(Sprite sprite, Entry entry)
     {
-        Decoded decoded;
         if (entry.Color is { } color)
         {
+            // The colour texture holds exactly the pixels to grey (premultiplied, at its kept size).
             var copy = new byte[color.Width * color.Height * 4];
             color.GetData(copy);
-            decoded = new Decoded(copy, color.Width, color.Height, 1f, null);
-        }
-        else
-        {
-            decoded = TakePixels(sprite, entry);
+            PixelOps.GrayscaleInPlace(copy);
+            var grey = new Texture2D(_device, color.Width, color.Height, false, SurfaceFormat.Color);
+            grey.SetData(copy);
+            return grey;
         }
 
+        var decoded = TakePixels(sprite, entry);
         if (decoded.Pixels is not { } pixels) return null;
-        PixelOps.GrayscaleInPlace(pixels);
+        for (var y = 0; y < pixels.Height; y++) PixelOps.GrayscaleInPlace(pixels.Row(y));
         return Upload(decoded);
     }
 
     private Texture2D? Upload(Decoded decoded)
     {
         if (decoded.Pixels is not { } pixels) return null;
-        var texture = new Texture2D(_device, Math.Max(1, decoded.Width), Math.Max(1, decoded.Height), false, SurfaceFormat.Color);
-        if (decoded.Width > 0 && decoded.Height > 0) texture.SetData(pixels);
-        return texture;
+        using (pixels)
+        {
+            var texture = new Texture2D(_device, pixels.Width, pixels.Height, false, SurfaceFormat.Color);
+            var stride = pixels.Width * 4;
+            if (_staging is null || _staging.Length < stride) _staging = new byte[Math.Max(StagingBytes, stride)];
+            var staging = _staging;
+            var rows = Math.Max(1, staging.Length / stride);
+            for (var y = 0; y < pixels.Height; y += rows)
+            {
+                var count = Math.Min(rows, pixels.Height - y);
+                pixels.Rows(y, count).CopyTo(staging);
+                texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, pixels.Width, count), staging, 0, count * stride);
+            }
+
+            return texture;
+        }
     }
 
     private static long Bytes(Texture2D? texture) => texture is null ? 0 : 4L * texture.Width * texture.Height;

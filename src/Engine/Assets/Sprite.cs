@@ -2,14 +2,15 @@ namespace Nightferry.Engine.Assets;
 
 /// <summary>
 /// A picture loaded from content by path. Loading reads only the file's header (size, whether it has
-/// alpha), so a sprite costs next to nothing until something draws it: the renderer asks for the pixels
-/// (<see cref="ReadPixels"/>, straight-alpha RGBA8, top row first), uploads them and drops them. A picture
-/// made in code keeps its pixels. Alpha hit-testing keeps only an alpha mask, made on first use.
+/// alpha), so a sprite costs next to nothing until something draws it: the renderer reads the pixels row
+/// by row (<see cref="ReadRows"/>, straight-alpha RGBA8, top row first) into what it uploads, so no whole
+/// decoded copy is ever made. A picture made in code keeps its pixels. Alpha hit-testing keeps only an
+/// alpha mask, made on first use.
 /// </summary>
 public sealed class Sprite
 {
     private readonly byte[]? _pixels;
-    private readonly Func<byte[]>? _decode;
+    private readonly Action<PixelRowSink>? _decode;
     private byte[]? _alpha;
 
     /// <summary>A picture made in code from its pixels, which it keeps (and reads live for hit tests).</summary>
@@ -23,8 +24,8 @@ public sealed class Sprite
         _pixels = pixels;
     }
 
-    /// <summary>A picture whose pixels <paramref name="decode"/> produces afresh on each call, from any thread.</summary>
-    internal Sprite(string path, int width, int height, bool opaque, Func<byte[]> decode)
+    /// <summary>A picture whose rows <paramref name="decode"/> produces afresh on each call, from any thread.</summary>
+    internal Sprite(string path, int width, int height, bool opaque, Action<PixelRowSink> decode)
     {
         Path = path;
         Width = width;
@@ -46,7 +47,7 @@ public sealed class Sprite
     /// <summary>True when every pixel is known to be opaque (a picture file without alpha), so it hides what is under it.</summary>
     public bool IsOpaque { get; }
 
-    /// <summary>True when the pixels live in memory; false when each <see cref="ReadPixels"/> decodes the file.</summary>
+    /// <summary>True when the pixels live in memory; false when each <see cref="ReadRows"/> decodes the file.</summary>
     public bool KeepsPixels => _pixels is not null;
 
     /// <summary>Renderer-owned cache key (the uploaded texture); the engine never reads it.</summary>
@@ -57,7 +58,37 @@ public sealed class Sprite
     /// the caller owns, for a picture made in code its own array. Safe on any thread.
     /// </summary>
     /// <exception cref="InvalidDataException">The file is damaged; the message names it.</exception>
-    public byte[] ReadPixels() => _pixels ?? _decode!();
+    public byte[] ReadPixels()
+    {
+        if (_pixels is not null) return _pixels;
+        var pixels = new byte[Width * Height * 4];
+        var stride = Width * 4;
+        _decode!((y, row) => row.CopyTo(pixels.AsSpan(y * stride, stride)));
+        return pixels;
+    }
+
+    /// <summary>
+    /// Hands the straight-alpha RGBA rows to <paramref name="sink"/>, top first, each <c>Width * 4</c> bytes
+    /// that the sink may change but not keep (the span is reused for the next row). A content picture is
+    /// decoded afresh; a picture made in code hands out copies of its rows. Safe on any thread.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is damaged; the message names it. Rows before the damage may have been handed on.</exception>
+    public void ReadRows(PixelRowSink sink)
+    {
+        if (_decode is not null)
+        {
+            _decode(sink);
+            return;
+        }
+
+        var stride = Width * 4;
+        var row = new byte[stride];
+        for (var y = 0; y < Height; y++)
+        {
+            _pixels.AsSpan(y * stride, stride).CopyTo(row);
+            sink(y, row);
+        }
+    }
 
     /// <summary>Alpha 0..1 at normalised coordinates (u right, v up), clamped to the edge.</summary>
     public float AlphaAt(float u, float v)
@@ -68,7 +99,7 @@ public sealed class Sprite
         var i = y * Width + x;
         if (_pixels is not null) return _pixels[i * 4 + 3] / 255f;
         if (IsOpaque) return 1f;
-        return (_alpha ??= AlphaOf(ReadPixels()))[i] / 255f;
+        return (_alpha ??= AlphaMask())[i] / 255f;
     }
 
     /// <summary>A solid-colour sprite, for tests and generated content.</summary>
@@ -85,10 +116,14 @@ public sealed class Sprite
 
     public override string ToString() => $"Sprite '{Path}' {Width}x{Height}";
 
-    private static byte[] AlphaOf(byte[] rgba)
+    private byte[] AlphaMask()
     {
-        var alpha = new byte[rgba.Length / 4];
-        for (var i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
+        var alpha = new byte[Width * Height];
+        ReadRows((y, row) =>
+        {
+            var line = alpha.AsSpan(y * Width, Width);
+            for (var x = 0; x < line.Length; x++) line[x] = row[x * 4 + 3];
+        });
         return alpha;
     }
 }

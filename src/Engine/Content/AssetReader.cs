@@ -1,4 +1,3 @@
-using System.Reflection;
 using Nightferry.Engine.Assets;
 using YamlDotNet.RepresentationModel;
 
@@ -51,18 +50,12 @@ internal static class AssetReader
             {
                 field.Apply(asset, null);
             }
-            catch (TargetInvocationException ex) when (ex.InnerException is not null)
+            catch (FieldSetterException ex)
             {
-                session.Error(file, field.Node, $"{field.Member.Label}: {PlainMessage(ex.InnerException)}");
+                session.Errors.Add(ex.ToError(file));
             }
         }
 
         return asset;
     }
-
-    /// <summary>What a setter said, without the parameter name .NET appends to argument errors.</summary>
-    internal static string PlainMessage(Exception exception) =>
-        exception is ArgumentException { ParamName: { } name } argument
-            ? argument.Message.Replace($" (Parameter '{name}')", "", StringComparison.Ordinal)
-            : exception.Message;
 }

@@ -89,7 +89,7 @@ public sealed class ContentLibrary
             try
             {
                 // Pictures decode only when drawn, so the check decodes each one to find damage a player would meet.
-                if (Load(path) is Sprite { KeepsPixels: false } && !PictureDecoder.TryDecode(Source.Read(path), out _, out var problem))
+                if (Load(path) is Sprite { KeepsPixels: false } && !PictureDecoder.TryDecode(Source.Read(path), static (_, _) => { }, out var problem))
                 {
                     var error = new ContentError(Source.Describe(path), 0, 0, problem);
                     if (seen.Add(error)) errors.Add(error);

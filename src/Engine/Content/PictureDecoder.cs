@@ -22,19 +22,37 @@ internal static class PictureDecoder
     public static Sprite? Read(string path, byte[] bytes, Func<byte[]> read, out string problem)
     {
         if (!ReadHeader(bytes, out var width, out var height, out var opaque, out problem)) return null;
-        return new Sprite(path, width, height, opaque, () => Decode(path, read()));
+        return new Sprite(path, width, height, opaque, sink => Decode(path, read(), sink));
     }
 
-    /// <summary>Decodes a whole picture file, checking that it matches its header.</summary>
+    /// <summary>Decodes a whole picture file row by row into <paramref name="sink"/>, checking that it matches its header.</summary>
     /// <exception cref="InvalidDataException">The file is not a whole PNG picture; the message names it and says why.</exception>
-    public static byte[] Decode(string path, byte[] bytes) =>
-        TryDecode(bytes, out var pixels, out var problem) ? pixels : throw new InvalidDataException($"{path}: {problem}");
-
-    /// <summary>The straight-alpha RGBA pixels of a picture file, or false with the reason in <paramref name="problem"/>.</summary>
-    public static bool TryDecode(byte[] bytes, out byte[] pixels, out string problem)
+    public static void Decode(string path, byte[] bytes, PixelRowSink sink)
     {
-        pixels = [];
+        if (!TryDecode(bytes, sink, out var problem)) throw new InvalidDataException($"{path}: {problem}");
+    }
+
+    /// <summary>
+    /// Hands the straight-alpha RGBA rows of a picture file to <paramref name="sink"/>, top first, or returns
+    /// false with the reason in <paramref name="problem"/> (rows before the damage may have been handed on).
+    /// </summary>
+    public static bool TryDecode(byte[] bytes, PixelRowSink sink, out string problem)
+    {
         if (!ReadHeader(bytes, out var width, out var height, out _, out problem)) return false;
+        if (PngRows.CanStream(bytes))
+        {
+            try
+            {
+                PngRows.Decode(bytes, sink);
+                return true;
+            }
+            catch (InvalidDataException ex)
+            {
+                return Damaged(Printable(ex.Message), out problem);
+            }
+        }
+
+        // Rarer forms (palettes, other depths, interlacing) are decoded whole.
         ImageResult image;
         try
         {
@@ -48,7 +66,7 @@ internal static class PictureDecoder
 
         if (image.Width != width || image.Height != height || image.Data.Length != width * height * 4)
             return Damaged($"decoded {image.Width}x{image.Height}, the header says {width}x{height}", out problem);
-        pixels = image.Data;
+        for (var y = 0; y < height; y++) sink(y, image.Data.AsSpan(y * width * 4, width * 4));
         return true;
     }
 

@@ -4,11 +4,13 @@ using Nightferry.Engine.Assets;
 namespace Nightferry.Engine.Content;
 
 /// <summary>
-/// The immutable body of a template: its objects in depth-first order, the root first, and the pictures
-/// its fields name.
+/// The immutable body of a template: its objects in depth-first order, the root first, the pictures
+/// its fields name, and its file as errors name it.
 /// </summary>
-internal sealed class TemplateDefinition(ObjectDef[] objects, Sprite[] pictures)
+internal sealed class TemplateDefinition(ObjectDef[] objects, Sprite[] pictures, string file)
 {
+    public string File { get; } = file;
+
     public ObjectDef[] Objects { get; } = objects;
 
     public Sprite[] Pictures { get; } = pictures;

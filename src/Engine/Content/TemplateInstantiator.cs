@@ -29,10 +29,18 @@ internal static class TemplateInstantiator
 
         // Fields only after every component exists: any of them may reference any other.
         var map = new InstanceMap(objects, components);
+        List<ContentError>? refused = null;
         for (var i = 0; i < defs.Length; i++)
             for (var c = 0; c < defs[i].Components.Length; c++)
                 foreach (var field in defs[i].Components[c].Fields)
-                    field.Apply(components[i][c], map);
+                {
+                    try { field.Apply(components[i][c], map); }
+                    catch (FieldSetterException ex) { (refused ??= new()).Add(ex.ToError(template.Definition.File)); }
+                }
+
+        // Values a setter refused are found only now, with a component to set them on; every one is
+        // named where it was written, and the half-built tree (never attached) is dropped.
+        if (refused is not null) throw new ContentException(refused);
 
         world.Attach(objects[0], parent);
         return objects[0];

@@ -42,7 +42,7 @@ internal sealed class TemplateReader
             if (fields is not null) def.Fields = reader._values.ReadFields(fields, def.Type);
 
         if (reader._objects.Count == 0) reader._objects.Add(new ObjectDef { Name = ContentPath.NameOf(path), Parent = -1 });
-        template.Definition = new TemplateDefinition(reader._objects.ToArray(), reader._pictures.ToArray());
+        template.Definition = new TemplateDefinition(reader._objects.ToArray(), reader._pictures.ToArray(), reader._file);
         return template;
     }
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Globalization;
+using System.Reflection;
 using Nightferry.Engine.Objects;
 
 namespace Nightferry.Engine.Content;
@@ -16,7 +18,43 @@ internal abstract class ValueDef
 /// <summary>One authored field: the member, its value and where the value was written, for errors its setter raises.</summary>
 internal readonly record struct FieldDef(ContentMember Member, ValueDef Value, YamlDotNet.RepresentationModel.YamlNode Node)
 {
-    public void Apply(object owner, InstanceMap? map) => Member.Set(owner, Value.Create(map));
+    /// <exception cref="FieldSetterException">The setter (of this field or of a field inside its value) refused the value.</exception>
+    public void Apply(object owner, InstanceMap? map)
+    {
+        var value = Value.Create(map);
+        try
+        {
+            Member.Set(owner, value);
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException is not null)
+        {
+            throw new FieldSetterException(this, ex.InnerException);
+        }
+    }
+}
+
+/// <summary>A setter refused an authored value; carries the field, so the error can name where it was written.</summary>
+internal sealed class FieldSetterException(FieldDef field, Exception refusal) : Exception(refusal.Message, refusal)
+{
+    public FieldDef Field { get; } = field;
+
+    /// <summary>
+    /// "Owner.Field: what the setter said", on one line: without the parameter name .NET appends to
+    /// argument errors, and with an out-of-range value as ", got VALUE".
+    /// </summary>
+    public string Describe()
+    {
+        var refusal = InnerException!;
+        var said = refusal.Message;
+        if (refusal is ArgumentException { ParamName: { } name })
+            said = said.Replace($" (Parameter '{name}')", "", StringComparison.Ordinal);
+        if (refusal is ArgumentOutOfRangeException { ActualValue: { } actual })
+            said = said.Split('\n')[0].TrimEnd() + ", got " + Convert.ToString(actual, CultureInfo.InvariantCulture);
+        return $"{Field.Member.Label}: " + string.Join(" ", said.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    public ContentError ToError(string file) =>
+        new(file, (int)Field.Node.Start.Line, (int)Field.Node.Start.Column, Describe());
 }
 
 /// <summary>Numbers, texts, enums, vectors, colours, assets and asset references: shared as they are.</summary>

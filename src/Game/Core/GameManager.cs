@@ -28,6 +28,7 @@ public sealed partial class GameManager : IInitializable
     private SceneSettings? _sceneSettings;
     private readonly List<SceneInfo> _addedScenes = new();
     private ItemSettings? _itemSettings;
+    private readonly List<ItemInfo> _addedItems = new();
     [Inject] private SaveHandler _sh = null!;
     [Inject] private CommandHandler _ch = null!;
     [Inject] private TimeHandler _th = null!;
@@ -135,8 +136,34 @@ public sealed partial class GameManager : IInitializable
         }
     }
 
-    /// <summary>Every item of the item settings, in authored order.</summary>
-    public List<ItemInfo> getAllItem() => (_itemSettings ?? throw NotLoaded("item settings")).itemInfos;
+    /// <summary>
+    /// Every item of the item settings, in authored order, then the items content updates added; an added
+    /// item of an authored ID takes the authored one's place.
+    /// </summary>
+    public List<ItemInfo> getAllItem()
+    {
+        var authored = (_itemSettings ?? throw NotLoaded("item settings")).itemInfos;
+        if (_addedItems.Count == 0) return authored;
+        var all = authored.Select(item => item is null ? item! : _addedItems.LastOrDefault(a => SameId(a, item)) ?? item).ToList();
+        all.AddRange(_addedItems.Where(a => !authored.Any(item => item is not null && SameId(a, item))));
+        return all;
+    }
+
+    /// <summary>
+    /// Makes items that arrived after start-up (a content update) known: each replaces an earlier added
+    /// item of the same ID and an authored one. The inventory picks up saved items it can now show.
+    /// </summary>
+    public void AddItemInfos(IEnumerable<ItemInfo> infos)
+    {
+        foreach (var info in infos)
+        {
+            _addedItems.RemoveAll(added => SameId(added, info));
+            _addedItems.Add(info);
+        }
+
+        RebuildItemDic();
+        _ic.ItemsChanged();
+    }
 
     public NumericalSettings getNumSettings() => _numSettings ?? throw NotLoaded("numerical settings");
 
@@ -167,12 +194,14 @@ public sealed partial class GameManager : IInitializable
         });
     }
 
+    private static bool SameId(ItemInfo a, ItemInfo b) => string.Equals(a.ID, b.ID, StringComparison.Ordinal);
+
     private void RebuildItemDic()
     {
         var dic = _ic.ItemDic;
         dic.Clear();
         if (_itemSettings is null) return;
-        foreach (var item in _itemSettings.itemInfos)
+        foreach (var item in getAllItem())
         {
             if (item is null) continue;
             if (!dic.TryAdd(item.ID, item))

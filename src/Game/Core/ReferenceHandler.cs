@@ -10,31 +10,22 @@ namespace Nightferry.Game.Core;
 /// reaches the running game's save store, language service and message broker. The references belong to
 /// the current world (<see cref="RunningWorld"/>); <see cref="Of"/> reaches those of a given world.
 /// Outside a running world the references read as not set (null), so texts read by a tool fall back to
-/// their authored Chinese; setting one there is an error.
+/// their authored Chinese. They are set on a given world (<see cref="Of"/>) by the boot and the language
+/// service, never through the current one.
 /// </summary>
 public static class ReferenceHandler
 {
     /// <summary>The save store, set once its start-up load has completed; null before (and outside a running world).</summary>
-    public static SaveHandler? SaveHandler
-    {
-        get => World.Current?.Feature<References>().SaveHandler;
-        set => Current.SaveHandler = value;
-    }
+    public static SaveHandler? SaveHandler => World.Current?.Feature<References>().SaveHandler;
 
     /// <summary>The language service, set by its initialisation; null before (and outside a running world).</summary>
-    public static GameLanguageManager? GameLanguageManager
-    {
-        get => World.Current?.Feature<References>().GameLanguageManager;
-        set => Current.GameLanguageManager = value;
-    }
+    public static GameLanguageManager? GameLanguageManager => World.Current?.Feature<References>().GameLanguageManager;
 
     /// <summary>The world's message broker, on which data assets publish their messages.</summary>
     public static MessageBroker Broker => RunningWorld.Get(nameof(ReferenceHandler)).Broker();
 
     /// <summary>The references of <paramref name="world"/>.</summary>
     public static References Of(World world) => world.Feature<References>();
-
-    private static References Current => RunningWorld.Feature<References>(nameof(ReferenceHandler));
 
     /// <summary>One world's references.</summary>
     public sealed class References : IWorldFeature<References>

@@ -92,8 +92,28 @@ public sealed partial class ItemControll : IInitializable, ISelectedItemSource
 
     /// <summary>Writes the IDs of the in-memory list, in its order, to the save file at once.</summary>
     /// <remarks>Not through <see cref="ObtainedItemList"/>: while the saved list is empty that getter builds a fresh list.</remarks>
-    private void SaveObtained(List<ItemInfo> list) =>
-        _sh.SetValue(ObtainedKey, list.Select(i => i.ID).ToList(), true);
+    /// <summary>
+    /// Saves the owned items. Saved IDs this run does not know (an item of a content bundle that is not
+    /// mounted now) are kept, so the item is back once its bundle is.
+    /// </summary>
+    private void SaveObtained(List<ItemInfo> list)
+    {
+        var unknown = _sh.GetValue(ObtainedKey, new List<string>()).Where(id => !ItemDic.ContainsKey(id));
+        _sh.SetValue(ObtainedKey, list.Select(i => i.ID).Concat(unknown).ToList(), true);
+    }
+
+    /// <summary>
+    /// The item list changed (a content update added items): owned items that can now be shown join the
+    /// in-memory list, and owned items whose record was replaced show the new one.
+    /// </summary>
+    internal void ItemsChanged()
+    {
+        if (_obtainedItemList is null) return;
+        for (var i = 0; i < _obtainedItemList.Count; i++)
+            if (ItemDic.TryGetValue(_obtainedItemList[i].ID, out var now)) _obtainedItemList[i] = now;
+        foreach (var id in _sh.GetValue(ObtainedKey, new List<string>()))
+            if (ItemDic.TryGetValue(id, out var item) && !_obtainedItemList.Any(i => i.ID == id)) _obtainedItemList.Add(item);
+    }
 
     private void Publish(ItemInfo item) => _world.Broker().Publish(new GetItemMessage(item));
 }

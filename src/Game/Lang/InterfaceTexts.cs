@@ -31,6 +31,7 @@ public static class InterfaceTexts
     public static IReadOnlyList<InterfaceText> SystemTexts { get; } =
     [
         new("PhonePhotoWrongPasscode", Nightferry.Game.Phone.PhoneOwners.PhotoWrongText),
+        new("KeyboardEmptyPrompt", Nightferry.Game.Puzzles.NewInputFieldMgr.EmptyPrompt),
         new("NetworkFailure", TimeHandler.FailureText),
         new("Quit", TimeHandler.QuitTitle),
         new("Retry", TimeHandler.RetryTitle),
@@ -51,6 +52,12 @@ public static class InterfaceTexts
         new("UpdateOk", AssetBundleDownloadHandler.OkTitle),
     ];
 
+    /// <summary>The texts of the reward panels that code writes on their labels.</summary>
+    public static IReadOnlyList<InterfaceText> PanelTexts { get; } =
+    [
+        .. OnlineRewardStage.Texts, FreeTipBtn.CoolDownText, EvaluationController.DoneText,
+    ];
+
     /// <summary>Every key code names.</summary>
-    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, UpdateSizeBefore, UpdateSizeAfter, HistoryEmpty, .. AchievementNames, .. SystemTexts, .. RewardTexts.Formatted, .. Menus.MenuTexts.All];
+    public static IReadOnlyList<InterfaceText> All { get; } = [Advert, AdvertClose, AdvertRewardIn, AdvertSeconds, UpdateSizeBefore, UpdateSizeAfter, HistoryEmpty, .. AchievementNames, .. SystemTexts, .. RewardTexts.Formatted, .. PanelTexts, .. Menus.MenuTexts.All];
 }

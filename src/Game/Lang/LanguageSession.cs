@@ -16,7 +16,7 @@ namespace Nightferry.Game.Lang;
 /// pictures during the broadcast, so texts and pictures change in the same frame. Loads are not
 /// serialised: the switch whose loads complete last decides the language. Main thread only.
 /// </summary>
-public sealed class LanguageSession : IWorldFeature<LanguageSession>
+public sealed partial class LanguageSession : IWorldFeature<LanguageSession>
 {
     /// <summary>Preference key of the language the player chose last.</summary>
     public const string PreferenceKey = "Language";
@@ -141,7 +141,8 @@ public sealed class LanguageSession : IWorldFeature<LanguageSession>
                 return;
             }
 
-            Config = loaded.Result;
+            _authored = loaded.Result;
+            Config = Merged();
             Switch(StartLanguageName(Config), remember: false, act: null);
         };
     }
@@ -193,9 +194,10 @@ public sealed class LanguageSession : IWorldFeature<LanguageSession>
         return config.TableList[0].LanguageName;
     }
 
-    private void Switch(string name, bool remember, Action? act)
+    /// <summary>Loads the language's table (and pictures) and makes it current; <paramref name="again"/> reloads the current one too.</summary>
+    private void Switch(string name, bool remember, Action? act, bool again = false)
     {
-        if (Config is null || string.Equals(name, CurrentLanguageName, StringComparison.Ordinal)) return;
+        if (Config is null || (!again && string.Equals(name, CurrentLanguageName, StringComparison.Ordinal))) return;
 
         // Every entry of that name is loaded; the one that completes last stays current.
         foreach (var pair in Config.TableList)
@@ -261,6 +263,7 @@ public sealed class LanguageSession : IWorldFeature<LanguageSession>
         CurrentTable = handle.Result;
         Current = entry;
 
+        _chosenThisRun |= remember;
         if (remember && Preferences is { } preferences)
         {
             preferences.SetString(PreferenceKey, entry.LanguageName);
@@ -277,6 +280,7 @@ public sealed class LanguageSession : IWorldFeature<LanguageSession>
 
         _world.Log.Log($"language: {entry.LanguageName}");
         _changes.OnNext(entry.LanguageName);
+        if (_recheckAfterSwitch) Recheck();
     }
 
     private void Run(Action action)

@@ -78,7 +78,6 @@ public sealed partial class GameMenu
     {
         if (_slots.Save(slot, _pausePicture))
         {
-            _pausePicture = null;
             Notice(Text("Notice.Saved", "已保存"));
         }
         else
@@ -115,6 +114,7 @@ public sealed partial class GameMenu
         Ask("Confirm.Delete", "删除这个存档吗？", () =>
         {
             _slots.Delete(slot);
+            Notice("");
             RefreshSlots();
         });
 

@@ -32,6 +32,7 @@ public sealed partial class GameMenu : Component
     private float _timeScale = 1f;
     private bool _paused;
     private string? _pausePicture;
+    private IDisposable? _languageChanges;
 
     public GameObject? Backdrop { get; set; }
 
@@ -65,7 +66,14 @@ public sealed partial class GameMenu : Component
         // After every component's late update, so a close button that takes Escape first is seen.
         World.AddSystem(FramePhase.LateUpdate, 100, "menus", () => { if (!IsDestroyed) OnBackKey(); });
         foreach (var panel in new[] { Backdrop, Pause, Settings, Slots, Confirm }) panel?.SetActive(false);
+        // The settings' values (on, off, the text speed) change language with the rest of the page.
+        _languageChanges = Lang.LanguageManager.Of(World).Subscribe(_ =>
+        {
+            if (!IsDestroyed) RefreshSettings();
+        });
     }
+
+    protected override void OnDestroyed() => _languageChanges?.Dispose();
 
     /// <summary>Runs a menu button's action.</summary>
     public void Do(MenuAction action, int slot = 0)

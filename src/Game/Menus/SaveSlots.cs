@@ -75,21 +75,29 @@ public sealed class SaveSlots
     }
 
     /// <summary>
-    /// Saves the game as it is into <paramref name="slot"/>, with <paramref name="picture"/> (taken
-    /// earlier by <see cref="PictureNow"/>) or a picture taken now. False (and nothing changed) while a story step
-    /// is still running or when the file could not be written.
+    /// Saves the game as it is into <paramref name="slot"/> with a picture of the screen taken now. False (and
+    /// nothing changed) while a story step is still running or when the file could not be written.
     /// </summary>
-    public bool Save(int slot, string? picture = null)
+    public bool Save(int slot) => CanSave(slot) && Write(slot, TakePicture());
+
+    /// <summary>
+    /// Saves the game into <paramref name="slot"/> with a copy of <paramref name="picture"/>, taken earlier by
+    /// <see cref="PictureNow"/> (null: no picture). The caller keeps the original, so one picture taken as the
+    /// pause menu opened serves every save made from that menu, and none shows the menu itself.
+    /// </summary>
+    public bool Save(int slot, string? picture) => CanSave(slot) && Write(slot, CopyOf(picture, slot));
+
+    private bool CanSave(int slot)
     {
         Check(slot);
-        if (_sh.IsHoldingWrites)
-        {
-            _world.Log.Warning($"save slot {slot} not written: a story step is still running");
-            return false;
-        }
+        if (!_sh.IsHoldingWrites) return true;
+        _world.Log.Warning($"save slot {slot} not written: a story step is still running");
+        return false;
+    }
 
+    private bool Write(int slot, string? picture)
+    {
         var before = _sh.ReadSlot(slot).Info?.Thumbnail;
-        picture ??= PictureNow();
         var info = new SaveHandler.SlotInfo(_gm.CurrentSceneID, _th.CurrentTime.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture), picture ?? "");
         if (!_sh.CopyLoadedSlotTo(slot, info))
         {
@@ -157,6 +165,22 @@ public sealed class SaveSlots
         {
             // A slot without a picture is still a save.
             _world.Log.Warning($"no picture of the screen for a save: {ex.Message}");
+            return null;
+        }
+    }
+
+    private string? CopyOf(string? picture, int slot)
+    {
+        if (string.IsNullOrEmpty(picture)) return null;
+        var name = $"shot-{_th.CurrentTime.Ticks.ToString(CultureInfo.InvariantCulture)}-{slot.ToString(CultureInfo.InvariantCulture)}.png";
+        try
+        {
+            File.Copy(Path.Combine(_folder, picture), Path.Combine(_folder, name), overwrite: true);
+            return name;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Warning($"no picture for save slot {slot}: {ex.Message}");
             return null;
         }
     }

@@ -12,6 +12,8 @@ public static class PhoneOwners
 
     public const string OskarLind = "奥斯卡·林德";
 
+    public const string DarioBrandt = "达里奥·勃兰特";
+
     /// <summary>The unlock advert and analytics event of an owner (null: none).</summary>
     public static (string? Advert, string? Event) OnUnlock(string owner) => owner switch
     {
@@ -40,6 +42,7 @@ public static class PhoneOwners
         ("Korvash", 4) => "父亲遗书收集品",
         (MinaHale, 1) => "米娜与露西的画收集品",
         (OskarLind, 0) => "奥斯卡的欠条收集品",
+        (DarioBrandt, 1) => "约纳斯的卡车画收集品",
         _ => null,
     };
 

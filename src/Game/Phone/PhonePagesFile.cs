@@ -32,14 +32,27 @@ public static class PhonePagesFile
     {
         if (info.PagesRead || info.PagesFile.Length == 0) return;
         info.PagesRead = true;
-        var path = library.Resolve(info.PagesFile);
-        var reader = new Reader(library, library.Source.Describe(path));
-        var root = JsonTree.Parse(library.Source.Read(path), reader.File);
-        reader.Read(root, info);
-        if (reader.Errors.Count > 0) throw new ContentException(reader.Errors);
+        var errors = Read(info, library, untranslated: null);
+        if (errors.Count > 0) throw new ContentException(errors);
     }
 
-    private sealed class Reader(ContentLibrary library, string file)
+    /// <summary>
+    /// Reads the pages file into <paramref name="info"/> and returns its problems; each story text of the
+    /// file that lacks its English goes to <paramref name="untranslated"/> when one is given. The saved
+    /// keys of locked entries are checked against <paramref name="lockIds"/> (those met so far: this file's
+    /// alone unless given). A file that is not there or not JSON throws <see cref="ContentException"/>.
+    /// </summary>
+    internal static List<ContentError> Read(PersonMessageInfo info, ContentLibrary library, List<ContentError>? untranslated,
+        Dictionary<string, ContentError>? lockIds = null)
+    {
+        var path = library.Resolve(info.PagesFile);
+        var reader = new Reader(library, library.Source.Describe(path), untranslated, lockIds ?? new Dictionary<string, ContentError>(StringComparer.Ordinal));
+        var root = JsonTree.Parse(library.Source.Read(path), reader.File);
+        reader.Read(root, info);
+        return reader.Errors;
+    }
+
+    private sealed class Reader(ContentLibrary library, string file, List<ContentError>? untranslated, Dictionary<string, ContentError> lockIds)
     {
         public string File { get; } = file;
 
@@ -141,8 +154,16 @@ public static class PhonePagesFile
                 Errors.Add(new ContentError(File, node.Line, node.Column, "a locked entry needs \"lockId\", the key its opened state is saved under"));
         }
 
-        private SQLIdHolder? LockId(JsonTree node) =>
-            Member(node, "lockId") is { } v && String(v, "lockId") is { Length: > 0 } id ? new SQLIdHolder { ID = id } : null;
+        /// <summary>The saved key of a locked entry; one key serving two entries would open both with either code.</summary>
+        private SQLIdHolder? LockId(JsonTree node)
+        {
+            if (Member(node, "lockId") is not { } v || String(v, "lockId") is not { Length: > 0 } id) return null;
+            var place = new ContentError(File, v.Line, v.Column, $"\"lockId\" \"{id}\"");
+            if (lockIds.TryGetValue(id, out var first))
+                Errors.Add(place with { Message = $"\"lockId\": \"{id}\" is already the saved key of another entry ({first.File}:{first.Line}:{first.Column}); each locked entry needs its own" });
+            else lockIds.Add(id, place);
+            return new SQLIdHolder { ID = id };
+        }
 
         private IEnumerable<JsonTree> List(JsonTree node, string key)
         {
@@ -169,6 +190,8 @@ public static class PhonePagesFile
             Check(value, [MultiLanguageText.ChineseField, nameof(MultiLanguageText.English)]);
             if (Member(value, MultiLanguageText.ChineseField) is { } zh) text.中文 = String(zh, key) ?? "";
             if (Member(value, nameof(MultiLanguageText.English)) is { } en) text.English = String(en, key) ?? "";
+            if (text.中文.Length > 0 && text.English.Length == 0)
+                untranslated?.Add(new ContentError(File, value.Line, value.Column, $"\"{key}\": story text without English"));
             return text;
         }
 

@@ -26,7 +26,7 @@ public sealed class ShowSceneADPanel : Component
     {
         var group = Group;
         group.Alpha = 0;
-        if (text is not null) text.Value = line;
+        if (text is not null) text.Value = Lang.LanguageManager.Of(World).Localise(line);
         GameObject.SetActive(true);
         _fade?.Kill();
         _fade = group.DoFade(1f, FadeSeconds).SetEase(Ease.Linear).SetLink(GameObject);

@@ -59,6 +59,15 @@ public sealed class NewInputField : InputField
         inputMgr.Open(this, Text, panel);
     }
 
+    /// <summary>A field that goes away (its page or row closed) takes its open keyboard with it.</summary>
+    protected override void OnDisabled()
+    {
+        if (inputMgr is { IsDestroyed: false } open) open.CloseKeyboard();
+        inputMgr = null;
+        keyboardCount = 0;
+        base.OnDisabled();
+    }
+
     /// <summary>The nearest ancestor (or <paramref name="t"/> itself) named "BG"; the root when there is none.</summary>
     public static Transform FindParent(Transform t)
     {

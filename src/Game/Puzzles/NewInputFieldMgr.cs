@@ -106,7 +106,7 @@ public sealed class NewInputFieldMgr : Component
 
     private void Refresh()
     {
-        if (text is not null) text.Value = sb.Length == 0 ? EmptyPrompt : sb.ToString();
+        if (text is not null) text.Value = sb.Length == 0 ? Lang.LanguageManager.Of(World).Localise(EmptyPrompt) : sb.ToString();
     }
 }
 

@@ -2,6 +2,7 @@ using Nightferry.Engine.Events;
 using Nightferry.Engine.Injection;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
+using Nightferry.Game.Lang;
 using Nightferry.Game.Platform;
 using Nightferry.Game.Save;
 
@@ -11,7 +12,9 @@ namespace Nightferry.Game.Rewards;
 public sealed class EvaluationController : Component
 {
     public const int Gold = 5;
-    public const string DoneText = "已完成";
+
+    /// <summary>The label once the reward was given.</summary>
+    public static readonly InterfaceText DoneText = new("RatingDone", "已完成");
 
     [Inject] private SaveHandler _sh = null!;
     [Inject] private AnalyticsController _tdc = null!;
@@ -55,7 +58,18 @@ public sealed class EvaluationController : Component
 
     private void ShowDone()
     {
-        if (Label is { } label) label.Value = DoneText;
+        if (Label is { } label)
+        {
+            // The label keeps its language after a switch: its key becomes the done text's.
+            if (label.GetComponent<LanguageController>() is { } controller)
+            {
+                controller.lh = null;
+                controller.key = DoneText.Key;
+            }
+
+            label.Value = World.Feature<LanguageSession>().Text(DoneText);
+        }
+
         if (btn is not null) btn.Interactable = false;
     }
 }

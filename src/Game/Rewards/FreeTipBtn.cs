@@ -2,6 +2,7 @@ using Nightferry.Engine.Content;
 using Nightferry.Engine.Injection;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
+using Nightferry.Game.Lang;
 using Nightferry.Game.Platform;
 using Nightferry.Game.Save;
 using Nightferry.Game.Time;
@@ -38,9 +39,15 @@ public sealed class FreeTipBtn : Component
     /// <summary>Time since the last reward.</summary>
     [ContentIgnore] public TimeSpan time { get; private set; }
 
-    /// <summary>The cool-down label for <paramref name="elapsed"/> since the last reward: "冷却时间:19s" ... "" once over.</summary>
-    public static string Label(TimeSpan elapsed) =>
-        elapsed >= CoolDown || elapsed < TimeSpan.Zero ? "" : $"冷却时间:{19 - (int)elapsed.TotalSeconds}s";
+    /// <summary>The cool-down label: "冷却时间:" and the seconds left, then "s".</summary>
+    public static readonly InterfaceText CoolDownText = new("FreeGoldCoolDown", "冷却时间:{0}s");
+
+    /// <summary>
+    /// The cool-down label for <paramref name="elapsed"/> since the last reward, in the current language of
+    /// <paramref name="languages"/>: "冷却时间:19s" ... "" once over.
+    /// </summary>
+    public static string Label(LanguageSession languages, TimeSpan elapsed) =>
+        elapsed >= CoolDown || elapsed < TimeSpan.Zero ? "" : CoolDownText.Format(languages, 19 - (int)elapsed.TotalSeconds);
 
     /// <summary>The button: a rewarded advert that pays <see cref="Reward"/>.</summary>
     public void AddFreeTip() => RewardedAdvert.Offer(World, AdvertTag, Reward);
@@ -62,7 +69,7 @@ public sealed class FreeTipBtn : Component
     protected override void OnUpdate()
     {
         time = _th.CurrentTime - recordTime;
-        var label = Label(time);
+        var label = Label(World.Feature<LanguageSession>(), time);
         if (text is not null) text.Value = label;
         if (btn is not null) btn.Interactable = label.Length == 0; // a last reward in the future (clock set back) never locks the button
     }

@@ -1,6 +1,7 @@
 using Nightferry.Engine.Injection;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
+using Nightferry.Game.Lang;
 using Nightferry.Game.Platform;
 
 namespace Nightferry.Game.Rewards;
@@ -20,12 +21,15 @@ public sealed class NewOnlineReward : Component
     /// <summary>The claim button.</summary>
     public Button? btn { get; set; }
 
-    /// <summary>The countdown text of <paramref name="stage"/> with <paramref name="counted"/> online: "倒计时：0:30", "倒计时:0:0" when due.</summary>
-    public static string Countdown(OnlineRewardStage stage, TimeSpan counted)
+    /// <summary>
+    /// The countdown text of <paramref name="stage"/> with <paramref name="counted"/> online, in the current
+    /// language of <paramref name="languages"/>: "倒计时：0:30", "倒计时:0:0" when due.
+    /// </summary>
+    public static string Countdown(LanguageSession languages, OnlineRewardStage stage, TimeSpan counted)
     {
-        if (counted >= stage.Due) return "倒计时:0:0";
+        if (counted >= stage.Due) return languages.Text(OnlineRewardStage.LaterCountdown) + "0:0";
         var left = stage.Due - counted;
-        return $"{stage.CountdownPrefix}{(int)left.TotalMinutes}:{left.Seconds}";
+        return $"{languages.Text(stage.CountdownPrefix)}{(int)left.TotalMinutes}:{left.Seconds}";
     }
 
     /// <summary>The claim button: the current stage's gold once it is due; the next stage starts a new count (none after the third).</summary>
@@ -47,8 +51,9 @@ public sealed class NewOnlineReward : Component
     {
         var timer = OnlineRewardTimer.Of(World);
         if (timer is null || OnlineRewardStage.Of(timer.Stage) is not { } stage) return;
-        if (timeText is not null) timeText.Value = Countdown(stage, timer.finalTime);
+        var languages = World.Feature<LanguageSession>();
+        if (timeText is not null) timeText.Value = Countdown(languages, stage, timer.finalTime);
         if (btn is not null) btn.Interactable = timer.finalTime >= stage.Due;
-        if (rewardText is not null) rewardText.Value = stage.RewardLabel;
+        if (rewardText is not null) rewardText.Value = stage.RewardLabel(languages);
     }
 }

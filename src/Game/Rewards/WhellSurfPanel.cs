@@ -194,7 +194,7 @@ public sealed class WhellSurfPanel : Component
         }
 
         AddLotteryCount(-1);
-        if (text_left is not null) text_left.Value = WheelTexts.AfterSpinPrefix + Wallet.Decimal(LotteryCount);
+        if (text_left is not null) text_left.Value = Texts.AfterSpinPrefix + Wallet.Decimal(LotteryCount);
         Lights(ready: false);
         if (LotteryCount <= 0) DisableAll();
     }

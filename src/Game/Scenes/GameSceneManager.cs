@@ -161,6 +161,7 @@ public sealed partial class GameSceneManager : Component, IActivationResetter, I
         loading?.SetActive(true);
         LockersChanged();
         ResetActivation();
+        FollowLanguageOnCaption();
     }
 
     protected override void OnStarted()
@@ -174,7 +175,7 @@ public sealed partial class GameSceneManager : Component, IActivationResetter, I
         {
             var info = _gm.GetSceneInfo(last);
             isShowSceneName = info is { isShowName: 0 };
-            if (isShowSceneName && sceneName is not null) sceneName.Value = SceneCaption.DisplayName(info!);
+            if (isShowSceneName) ShowCaption(info!);
         }
 
         var id = _gm.CurrentSceneID;
@@ -182,7 +183,11 @@ public sealed partial class GameSceneManager : Component, IActivationResetter, I
             CommandHandler.ExecuteType.AddToQueue, EnterSceneTitle + id, 0);
     }
 
-    protected override void OnDestroyed() => _host.Unregister(this);
+    protected override void OnDestroyed()
+    {
+        _captionLanguage?.Dispose();
+        _host.Unregister(this);
+    }
 
     /// <summary>
     /// Loads scene <paramref name="id"/> and builds it under <see cref="SceneRoot"/> with its saved states

@@ -36,6 +36,8 @@ public sealed class AchievementPopUps : Component
 
     private bool _restCaptured;
     private Tween? _slide;
+    private IDisposable? _languageChanges;
+    private int _shownEntry = -1;
 
     /// <summary>The banner that slides in.</summary>
     public GameObject? popups { get; set; }
@@ -83,6 +85,7 @@ public sealed class AchievementPopUps : Component
         CaptureRest();
         var entry = saveNum[0];
         if (icon is not null && entry >= 0 && entry < sprites.Length) icon.Sprite = sprites[entry];
+        _shownEntry = entry;
         if (name is not null) name.Value = NameOf(entry);
         var banner = popups.Transform;
         _slide = banner.DoLocalMove(target, SlideSeconds).OnComplete(() =>
@@ -102,9 +105,20 @@ public sealed class AchievementPopUps : Component
         return LanguageManager.Of(World).Text(nameKeys[index], fallback);
     }
 
+    // The banner (on screen or parked out of sight) names its achievement in the language of the moment.
+    protected override void OnCreated() =>
+        _languageChanges = LanguageManager.Of(World).Subscribe(_ =>
+        {
+            if (_shownEntry >= 0 && name is { IsDestroyed: false }) name.Value = NameOf(_shownEntry);
+        });
+
     protected override void OnStarted() => CaptureRest();
 
-    protected override void OnDestroyed() => _slide?.Kill();
+    protected override void OnDestroyed()
+    {
+        _languageChanges?.Dispose();
+        _slide?.Kill();
+    }
 
     private void CaptureRest()
     {

@@ -34,7 +34,10 @@ public sealed class AutoReadText : Component
     [Inject(Optional = true)] private PreferenceStore? _prefs = null;
 
     private IDisposable? _wait;
+    private IDisposable? _languageChanges;
     private Tween? _tween;
+    private Tween? _typing;
+    private bool _typed;
 
     public ReadType type { get; set; } = ReadType.Read;
 
@@ -99,8 +102,11 @@ public sealed class AutoReadText : Component
         After(delayTime, Next);
     }
 
+    protected override void OnCreated() => _languageChanges = LanguageManager.Of(World).Subscribe(_ => Relocalise());
+
     protected override void OnDestroyed()
     {
+        _languageChanges?.Dispose();
         _wait?.Dispose();
         _tween?.Kill();
     }
@@ -139,26 +145,53 @@ public sealed class AutoReadText : Component
             return;
         }
 
-        var text = mul!.textList[whichStart].text;
-        World.Feature<DialogueHistory>().AddReaderText(text);
-        var words = LanguageManager.Of(World).Text(text);
-        string typed;
-        if (words.Contains(Colon, StringComparison.Ordinal))
+        World.Feature<DialogueHistory>().AddReaderText(mul!.textList[whichStart].text);
+        _typed = false;
+        label.Value = Pieces().Name;
+        Fade(label, 1f, () => Type(label));
+    }
+
+    /// <summary>Types the current text's line after its name, in the language of the moment.</summary>
+    private void Type(Text label)
+    {
+        var (name, line) = Pieces();
+        label.Value = name;
+        var seconds = TextPreferences.TypingSeconds(readSingleTime * RichTextParser.VisibleLength(line), _prefs);
+        _tween = _typing = label.DoText(name + line, seconds).OnComplete(() =>
         {
-            var pieces = words.Split(Colon);
-            label.Value = pieces[0] + Colon;
-            typed = pieces[1];
-        }
-        else
+            _typing = null;
+            _typed = true;
+            After(duration - seconds, Next);
+        });
+    }
+
+    /// <summary>The current text in the language of the moment: "name：" (or "") and the line.</summary>
+    private (string Name, string Line) Pieces()
+    {
+        var words = LanguageManager.Of(World).Text(mul!.textList[whichStart].text);
+        if (!words.Contains(Colon, StringComparison.Ordinal)) return ("", words);
+        var pieces = words.Split(Colon);
+        return (pieces[0] + Colon, pieces[1]);
+    }
+
+    /// <summary>
+    /// After a language switch the text on screen changes language: typed again from its start if it was
+    /// being typed, else shown as far as it had got (its name only before typing, whole after).
+    /// </summary>
+    private void Relocalise()
+    {
+        if (type != ReadType.Read || IsFinished || whichText < 0 || mul is null || whichStart < 0 || whichStart >= mul.textList.Count) return;
+        var label = Label(whichText);
+        if (_typing is { IsActive: true } typing)
         {
-            typed = words;
+            _typing = null;
+            typing.Kill();
+            Type(label);
+            return;
         }
 
-        Fade(label, 1f, () =>
-        {
-            var seconds = TextPreferences.TypingSeconds(readSingleTime * RichTextParser.VisibleLength(typed), _prefs);
-            _tween = label.DoText(label.Value + typed, seconds).OnComplete(() => After(duration - seconds, Next));
-        });
+        var (name, line) = Pieces();
+        label.Value = _typed ? name + line : name;
     }
 
     private void Finish()

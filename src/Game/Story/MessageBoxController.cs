@@ -17,6 +17,8 @@ public abstract class MessageBoxController<TSelf> : Component, MessageManager.IM
 {
     [Inject] private MessageManager _mm = null!;
 
+    private IDisposable? _languageChanges;
+
     /// <summary>The click subscriptions of the message on screen.</summary>
     protected readonly CompositeDisposable _cd = new();
 
@@ -26,6 +28,16 @@ public abstract class MessageBoxController<TSelf> : Component, MessageManager.IM
     public bool IsFinish() => isFinish;
 
     public abstract void ShowMessage(MessageManager.IMessage imessage);
+
+    /// <summary>Writes the texts of the message on screen in the current language.</summary>
+    protected abstract void WriteTexts();
+
+    // A box on screen during a language switch shows its message in the new language.
+    protected override void OnCreated() =>
+        _languageChanges = Lang.LanguageManager.Of(World).Subscribe(_ =>
+        {
+            if (!IsDestroyed && Showing) WriteTexts();
+        });
 
     protected override void OnStarted()
     {
@@ -41,6 +53,7 @@ public abstract class MessageBoxController<TSelf> : Component, MessageManager.IM
 
     protected override void OnDestroyed()
     {
+        _languageChanges?.Dispose();
         _cd.Dispose();
         if (GameObject.ActiveSelf) isFinish = true;
         if (_mm.HandlerDic.TryGetValue(typeof(TSelf), out var registered) && ReferenceEquals(registered, this))

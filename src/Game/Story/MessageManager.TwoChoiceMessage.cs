@@ -13,6 +13,12 @@ public sealed partial class MessageManager
 
         public string Message = "";
 
+        /// <summary>
+        /// When set, the message built in the language of the moment (a text around a value, such as the
+        /// update's size), used instead of <see cref="Message"/> when the box shows and after every switch.
+        /// </summary>
+        public Func<Lang.LanguageSession, string>? MessageIn;
+
         public string ChoiceATitle = "";
 
         /// <summary>Runs when the first button is clicked, before the box closes; the result is not used.</summary>

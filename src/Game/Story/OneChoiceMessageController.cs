@@ -13,15 +13,24 @@ public sealed class OneChoiceMessageController
 
     public Button? Button { get; set; }
 
+    private MessageManager.OneChoiceMessage? _message;
+
     /// <summary>Shows the message and waits for the click; ignored while a message is on screen or for another kind.</summary>
     public override void ShowMessage(MessageManager.IMessage imessage)
     {
         if (Showing || imessage is not MessageManager.OneChoiceMessage message) return;
+        _message = message;
+        WriteTexts();
+        Listen(Button!, message.ChoiceAction);
+        Open();
+    }
+
+    protected override void WriteTexts()
+    {
+        if (_message is not { } message) return;
         var languages = LanguageManager.Of(World);
         MessageText!.Value = languages.Localise(message.Message);
         ButtonText!.Value = languages.Localise(message.ChoiceTitle);
-        Listen(Button!, message.ChoiceAction);
-        Open();
     }
 
     protected override string? MissingReference() =>

@@ -42,6 +42,7 @@ public sealed class TalkControl : Component, IPointerClickHandler
     private Tween? _fade;
     private Tween? _typing;
     private IDisposable? _autoAdvance;
+    private IDisposable? _languageChanges;
     private bool _listening;
     private bool _closing;
 
@@ -148,7 +149,36 @@ public sealed class TalkControl : Component, IPointerClickHandler
         _autoAdvance = null;
     }
 
-    protected override void OnDestroyed() => StopAll();
+    protected override void OnCreated() => _languageChanges = LanguageManager.Of(World).Subscribe(_ => Relocalise());
+
+    protected override void OnDestroyed()
+    {
+        _languageChanges?.Dispose();
+        StopAll();
+    }
+
+    /// <summary>
+    /// After a language switch the line on screen changes language: a line standing whole is shown whole in
+    /// the new language, a line being typed is typed again from its start (without its shake).
+    /// </summary>
+    private void Relocalise()
+    {
+        if (!IsTalking || nowTalking >= talkList.Count || Text is null) return;
+        var line = Line();
+        if (!line.Aside && Name is not null) Name.Value = Localised(line.Name);
+        if (_typing is { IsActive: true } typing)
+        {
+            _typing = null;
+            typing.Kill();
+            Text.Value = "";
+            TypeLine(shake: false);
+        }
+        else if (Text.Value.Length > 0)
+        {
+            // Empty: the opening fade runs and the line is typed, in the new language, when it ends.
+            Text.Value = Localised(line.Text);
+        }
+    }
 
     private TalkInfo Line() => talkList[nowTalking];
 
@@ -198,14 +228,14 @@ public sealed class TalkControl : Component, IPointerClickHandler
         World.Feature<DialogueHistory>().AddLine(line.Aside ? null : line.Name, line.Text);
     }
 
-    private void TypeLine()
+    private void TypeLine(bool shake = true)
     {
         var line = Line();
         var words = Localised(line.Text);
         texting = true;
         SetNext(false);
         // The shake is left out for players who asked for less motion.
-        if (line.Shock && !(_prefs is not null && Menus.MenuPreferences.IsOn(_prefs, Menus.MenuPreferences.ReduceMotion))) shock?.Restart();
+        if (shake && line.Shock && !(_prefs is not null && Menus.MenuPreferences.IsOn(_prefs, Menus.MenuPreferences.ReduceMotion))) shock?.Restart();
         var seconds = TextPreferences.TypingSeconds(RichTextParser.VisibleLength(words) * SecondsPerCharacter, _prefs);
         Tween? typing = null;
         typing = _typing = Text!.DoText(words, seconds).SetEase(Ease.Linear).OnKill(() =>

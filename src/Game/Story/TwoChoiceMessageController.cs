@@ -17,17 +17,26 @@ public sealed class TwoChoiceMessageController
 
     public Button? Button2 { get; set; }
 
+    private MessageManager.TwoChoiceMessage? _message;
+
     /// <summary>Shows the message and waits for a click; ignored while a message is on screen or for another kind.</summary>
     public override void ShowMessage(MessageManager.IMessage imessage)
     {
         if (Showing || imessage is not MessageManager.TwoChoiceMessage message) return;
-        var languages = LanguageManager.Of(World);
-        MessageText!.Value = languages.Localise(message.Message);
-        Button1Text!.Value = languages.Localise(message.ChoiceATitle);
-        Button2Text!.Value = languages.Localise(message.ChoiceBTitle);
+        _message = message;
+        WriteTexts();
         Listen(Button1!, message.ChoiceAAction);
         Listen(Button2!, message.ChoiceBAction);
         Open();
+    }
+
+    protected override void WriteTexts()
+    {
+        if (_message is not { } message) return;
+        var languages = LanguageManager.Of(World);
+        MessageText!.Value = message.MessageIn is { } compose ? compose(languages) : languages.Localise(message.Message);
+        Button1Text!.Value = languages.Localise(message.ChoiceATitle);
+        Button2Text!.Value = languages.Localise(message.ChoiceBTitle);
     }
 
     protected override string? MissingReference() =>

@@ -231,7 +231,9 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
     private void AskToUpdate(AssetBundleInfo info, AssetBundleVersionInfo.AssetBundleVersions offer) =>
         _world.Broker().PublishMessage(new MessageManager.TwoChoiceMessage
         {
-            Message = Prompt(offer.FileSize),
+            Message = Prompt(LanguageManager.Of(_world), offer.FileSize),
+            // Offered at start-up, maybe before the player's language is in place: the box words it anew then.
+            MessageIn = languages => Prompt(languages, offer.FileSize),
             ChoiceATitle = _settings.UpdatesRequired ? QuitTitle : LaterTitle,
             ChoiceAAction = _settings.UpdatesRequired ? Quit : () =>
             {
@@ -408,11 +410,8 @@ public sealed partial class AssetBundleDownloadHandler : IInitializable, IDispos
     /// The update prompt around the server's size text, in the current language. (The boxes show the
     /// other texts, which are whole, in the current language themselves.)
     /// </summary>
-    private string Prompt(string fileSize)
-    {
-        var languages = LanguageManager.Of(_world);
-        return languages.Text(InterfaceTexts.UpdateSizeBefore) + fileSize + languages.Text(InterfaceTexts.UpdateSizeAfter);
-    }
+    private static string Prompt(LanguageSession languages, string fileSize) =>
+        languages.Text(InterfaceTexts.UpdateSizeBefore) + fileSize + languages.Text(InterfaceTexts.UpdateSizeAfter);
 
     private bool Quit()
     {

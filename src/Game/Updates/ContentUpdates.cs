@@ -5,6 +5,7 @@ using Nightferry.Engine.Messaging;
 using Nightferry.Engine.Objects;
 using Nightferry.Game.Commands;
 using Nightferry.Game.Core;
+using Nightferry.Game.Lang;
 using R3;
 
 namespace Nightferry.Game.Updates;
@@ -12,8 +13,8 @@ namespace Nightferry.Game.Updates;
 /// <summary>
 /// The game's use of content bundles: once the download service is ready it asks for every bundle the
 /// installer lists, and mounts each loaded bundle over the game's content, where its files hide the
-/// built-in files of the same path and new files join; the scenes its manifest names become known to
-/// the game manager. Bundles load before the start page is uncovered (start-up waits for every queue
+/// built-in files of the same path and new files join; the scenes and items its manifest names become
+/// known to the game manager, its languages join the list, and the list is read again. Bundles load before the start page is uncovered (start-up waits for every queue
 /// line), so every room entered afterwards already sees them. Main thread only.
 /// </summary>
 public sealed class ContentUpdates : IInitializable, IDisposable
@@ -72,21 +73,57 @@ public sealed class ContentUpdates : IInitializable, IDisposable
         _content.Mount(bundle.Name, bundle.Files);
         Mounted[bundle.Name] = bundle;
         _world.Log.Log($"mounted {bundle} over the game's content");
-        AddScenes(bundle);
+        var manifest = ReadManifest(bundle);
+        if (manifest is not null)
+        {
+            _gm.AddSceneInfos(manifest.sceneInfos.OfType<Save.SceneInfo>());
+            _gm.AddItemInfos(manifest.itemInfos.OfType<Save.ItemInfo>());
+        }
+
+        // Read the languages again whatever the bundle says: it may carry the list or a table of its own.
+        LanguageManager.Of(_world).Remount(manifest is null ? [] : UsableLanguages(bundle, manifest));
     }
 
-    private void AddScenes(ContentBundle bundle)
+    private BundleManifest? ReadManifest(ContentBundle bundle)
     {
         var path = BundleManifest.PathOf(bundle.Name);
-        if (!bundle.Files.Exists(path)) return;
+        if (!bundle.Files.Exists(path)) return null;
         try
         {
-            var manifest = _world.Assets().Library.Load<BundleManifest>(path);
-            _gm.AddSceneInfos(manifest.sceneInfos.OfType<Save.SceneInfo>());
+            return _world.Assets().Library.Load<BundleManifest>(path);
         }
         catch (ContentException ex)
         {
-            _world.Log.Error($"{bundle}: its manifest cannot be read, so its scenes stay unknown:\n{ex.Message}");
+            _world.Log.Error($"{bundle}: its manifest cannot be read, so its scenes, items and languages stay unknown:\n{ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The manifest's languages whose table and picture folder are content paths and whose table loads; each other one is reported.</summary>
+    private IEnumerable<TablePair> UsableLanguages(ContentBundle bundle, BundleManifest manifest)
+    {
+        var where = $"{bundle} ({BundleManifest.PathOf(bundle.Name)})";
+        foreach (var pair in manifest.TableList)
+        {
+            var problem = pair.LanguageName.Trim().Length == 0 ? "has no LanguageName"
+                : !ContentPath.TryNormalize(pair.TableName, out _, out var table) ? "TableName: " + table
+                : !ContentPath.TryNormalize(pair.ImagePath, out _, out var pictures) ? "ImagePath: " + pictures
+                : TableProblem(pair.TableName);
+            if (problem is null) yield return pair;
+            else _world.Log.Error($"{where}: the language '{pair.LanguageName}' is left out: {problem}");
+        }
+    }
+
+    private string? TableProblem(string path)
+    {
+        try
+        {
+            _world.Assets().Library.Load<Lang.LanguageTable>(path);
+            return null;
+        }
+        catch (ContentException ex)
+        {
+            return "its table does not load: " + ex.Message;
         }
     }
 }

@@ -18,6 +18,8 @@ public sealed class Screenshot(ImageResult image)
         return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 
+    public int Alpha(int x, int y) => image.Data[(y * image.Width + x) * 4 + 3];
+
     /// <summary>Pixels of the box [x0, x1) x [y0, y1) that match.</summary>
     public int Count(int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
     {

@@ -114,4 +114,40 @@ public class RenderMathTests
         Assert.Equal([192, 64, 64, 192, 64, 64, 64, 64], PixelOps.Shrink(pixels, 4, 2, 2, 1));
         Assert.Equal(pixels, PixelOps.Shrink(pixels, 4, 2, 4, 2));
     }
+
+    [Theory]
+    [InlineData(30, 17, 20, 12)] // the reference screen to a 1280x720 window, in small
+    [InlineData(7, 5, 3, 2)]
+    [InlineData(5, 4, 5, 1)]
+    [InlineData(9, 9, 1, 1)]
+    public void A_picture_shrunk_row_by_row_averages_the_block_each_pixel_covers(int width, int height, int toWidth, int toHeight)
+    {
+        var pixels = new byte[width * height * 4];
+        new Random(width * 31 + toWidth).NextBytes(pixels);
+        var shrunk = new byte[toWidth * toHeight * 4];
+        var emitted = new List<int>();
+        var shrinker = new RowShrinker(width, height, toWidth, toHeight, (y, row) =>
+        {
+            emitted.Add(y);
+            row.CopyTo(shrunk.AsSpan(y * toWidth * 4));
+        });
+        for (var y = 0; y < height; y++) shrinker.Add(y, pixels.AsSpan(y * width * 4, width * 4));
+
+        Assert.Equal(Enumerable.Range(0, toHeight), emitted);
+        for (var ty = 0; ty < toHeight; ty++)
+        for (var tx = 0; tx < toWidth; tx++)
+        for (var c = 0; c < 4; c++)
+        {
+            int x0 = tx * width / toWidth, x1 = (tx + 1) * width / toWidth, y0 = ty * height / toHeight, y1 = (ty + 1) * height / toHeight;
+            var sum = 0;
+            for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++) sum += pixels[(y * width + x) * 4 + c];
+            var count = (x1 - x0) * (y1 - y0);
+            Assert.Equal((sum + count / 2) / count, shrunk[(ty * toWidth + tx) * 4 + c]);
+        }
+    }
+
+    [Fact]
+    public void A_picture_is_never_grown_by_the_shrinker() =>
+        Assert.Throws<ArgumentException>(() => new RowShrinker(4, 4, 5, 4, (_, _) => { }));
 }

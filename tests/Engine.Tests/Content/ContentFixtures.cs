@@ -153,3 +153,34 @@ internal sealed class Pointer : Component
 
     protected override void OnCreated() => TargetAtCreate = Target?.Name;
 }
+
+/// <summary>A record whose setter checks the authored value.</summary>
+internal sealed class Range
+{
+    private float _top = 1;
+
+    public float Top
+    {
+        get => _top;
+        set => _top = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the top of a range is above 0");
+    }
+}
+
+/// <summary>A component whose settable properties refuse values out of range, like a widget checking its fields.</summary>
+internal sealed class Gauge : Component
+{
+    private float _level;
+
+    public float Level
+    {
+        get => _level;
+        set => _level = value is >= 0 and <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a level is between 0 and 1");
+    }
+
+    public Range Scale { get; set; } = new();
+
+    [ContentIgnore]
+    public bool WasCreated;
+
+    protected override void OnCreated() => WasCreated = true;
+}

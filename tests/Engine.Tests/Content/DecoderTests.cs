@@ -100,4 +100,78 @@ public sealed class DecoderTests
         Assert.EndsWith(")", message);
         Assert.DoesNotContain(message, c => char.IsControl(c));
     }
+
+    // Rows are decoded as the image data inflates; the whole-picture decoder is the reference they must match.
+    public static TheoryData<byte, int, bool> StreamedForms => new()
+    {
+        { 6, 4, false }, { 2, 3, false }, { 2, 3, true }, { 4, 2, false }, { 0, 1, false }, { 0, 1, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StreamedForms))]
+    public void Every_row_filter_decodes_as_the_whole_picture_decoder_does(byte colourType, int channels, bool transparentColour)
+    {
+        // Odd sizes, every filter (cycled over the rows), the data split over chunks, and samples that wrap
+        // around 255 under the filters' sums.
+        var random = new Random(colourType * 10 + channels);
+        var samples = new byte[7 * 5 * channels];
+        random.NextBytes(samples);
+        samples[0] = 9; // the transparent colour occurs at least once
+        var key = transparentColour ? new[] { ("tRNS", Enumerable.Repeat(new byte[] { 0, 9 }, channels).SelectMany(b => b).ToArray()) } : [];
+        if (transparentColour) for (var c = 1; c < channels; c++) samples[c] = 9;
+        var png = TestContent.Png(7, 5, (x, y) => samples.AsSpan((y * 7 + x) * channels, channels).ToArray(), colourType, [0, 1, 2, 3, 4, 4, 3], 3, 8, key);
+
+        var expected = StbImageSharp.ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha).Data;
+        var sprite = LoadOne<Sprite>("pictures/mixed.png", png);
+        Assert.Equal(expected, sprite.ReadPixels());
+        if (channels is 1 or 3) Assert.Equal(transparentColour ? 0 : 255, sprite.ReadPixels()[3]);
+    }
+
+    [Theory]
+    [InlineData(3, 8)]  // a palette
+    [InlineData(6, 16)] // 16 bits a sample
+    public void Rarer_forms_are_decoded_whole_and_handed_on_as_rows(byte colourType, byte depth)
+    {
+        (string, byte[])[] palette = colourType == 3 ? [("PLTE", [10, 20, 30, 200, 100, 50]), ("tRNS", [255, 7])] : [];
+        var png = TestContent.Png(3, 2, (x, y) => colourType == 3 ? [(byte)((x + y) % 2)] : [(byte)x, 0, (byte)y, 0, 0, 0, 255, 255], colourType, [0], 1, depth, palette);
+        var expected = StbImageSharp.ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha).Data;
+
+        var rows = new List<int>();
+        var pixels = new byte[3 * 2 * 4];
+        LoadOne<Sprite>("pictures/rare.png", png).ReadRows((y, row) =>
+        {
+            rows.Add(y);
+            row.CopyTo(pixels.AsSpan(y * 12));
+        });
+        Assert.Equal([0, 1], rows);
+        Assert.Equal(expected, pixels);
+        if (colourType == 3) Assert.Equal(new byte[] { 10, 20, 30, 255, 200, 100, 50, 7 }, pixels[..8]);
+    }
+
+    public static TheoryData<string, string> DamagedData => new()
+    {
+        { "unknown filter", "unknown row filter 7" },
+        { "too little", "less image data than its size" },
+        { "too much", "more image data than its size" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedData))]
+    public void Image_data_that_disagrees_with_the_header_is_refused_when_decoded(string damage, string reason)
+    {
+        var height = damage == "too little" ? 3 : 2;
+        var png = TestContent.Png(2, damage == "too much" ? 3 : height, (x, y) => [1, 2, 3, 255], 6, [damage == "unknown filter" ? (byte)7 : (byte)0], 1, 8);
+        // The header claims two rows (or three, with data for two).
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), damage == "too little" ? 4 : 2);
+        var sprite = LoadOne<Sprite>("pictures/bad.png", png);
+        Assert.Equal($"pictures/bad.png: damaged PNG picture ({reason})", Assert.Throws<InvalidDataException>(sprite.ReadPixels).Message);
+    }
+
+    [Fact]
+    public void Rows_of_a_picture_made_in_code_are_copies_the_reader_may_change()
+    {
+        var sprite = Sprite.Solid("pictures/made.png", 2, 2, 10, 20, 30, 40);
+        sprite.ReadRows((_, row) => row.Clear());
+        Assert.Equal(new byte[] { 10, 20, 30, 40 }, sprite.ReadPixels()[..4]);
+    }
 }

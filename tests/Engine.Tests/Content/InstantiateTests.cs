@@ -172,4 +172,37 @@ public sealed class InstantiateTests
         Assert.Equal(2, source.Transform.Find("Front")!.GameObject.Components.Count);
         Assert.Equal(2, world.Roots.Count);
     }
+
+    [Fact]
+    public void Values_a_setter_refuses_are_named_where_they_were_written_and_nothing_is_built()
+    {
+        var source = TestContent.Source().Add("rooms/gauges.yaml", """
+            template:
+              components:
+                - Gauge: { Level: 0.5 }
+              children:
+                - name: Dial
+                  components:
+                    - Gauge:
+                        Level: 1.5
+                        Scale: { Top: -2 }
+            """);
+        var template = TestContent.Library(source).Load<ObjectTemplate>("rooms/gauges.yaml");
+        var world = new World();
+        var holder = world.CreateObject("holder");
+
+        var error = Assert.Throws<ContentException>(() => world.Instantiate(template, holder.Transform));
+        Assert.Equal(new[]
+        {
+            "content/rooms/gauges.yaml:8:20: Gauge.Level: a level is between 0 and 1, got 1.5",
+            "content/rooms/gauges.yaml:9:27: Range.Top: the top of a range is above 0, got -2",
+        }, error.Errors.Select(e => e.ToString()));
+        Assert.Empty(holder.Transform.Children);
+        Assert.Single(world.Roots);
+
+        // The same template with good values builds, so the refusal was the values', not the template's.
+        source.Add("rooms/gauges.yaml", "template:\n  components:\n    - Gauge: { Level: 1, Scale: { Top: 3 } }\n");
+        var gauge = world.Instantiate(TestContent.Library(source).Load<ObjectTemplate>("rooms/gauges.yaml")).GetComponent<Gauge>()!;
+        Assert.Equal((1f, 3f, true), (gauge.Level, gauge.Scale.Top, gauge.WasCreated));
+    }
 }

@@ -12,7 +12,7 @@ internal static class TestContent
     {
         var types = ContentTypeRegistry.WithEngineTypes();
         types.Register<AllValues>().Register<Holder>().Register<PlayChime>().Register<Pointer>()
-            .Register<Line>().Register<WaitStep>().Register<SayStep>();
+            .Register<Line>().Register<WaitStep>().Register<SayStep>().Register<Gauge>().Register<Range>();
         return types;
     }
 
@@ -29,13 +29,33 @@ internal static class TestContent
     /// bytes); <paramref name="pixel"/> gets (x, y) with y = 0 the top row. <paramref name="extra"/> chunks go
     /// before the image data.
     /// </summary>
-    public static byte[] Png(int width, int height, Func<int, int, byte[]> pixel, byte colourType = 6, params (string Kind, byte[] Data)[] extra)
+    public static byte[] Png(int width, int height, Func<int, int, byte[]> pixel, byte colourType = 6, params (string Kind, byte[] Data)[] extra) =>
+        Png(width, height, pixel, colourType, [0], 1, 8, extra);
+
+    /// <summary>
+    /// A PNG whose rows are written with the row filters <paramref name="filters"/> (cycled: row y uses
+    /// <c>filters[y % filters.Length]</c>), its image data split over <paramref name="dataChunks"/> chunks, and
+    /// the given bit depth (the pixel function then returns that depth's packed bytes).
+    /// </summary>
+    public static byte[] Png(int width, int height, Func<int, int, byte[]> pixel, byte colourType, byte[] filters, int dataChunks, byte bitDepth,
+        params (string Kind, byte[] Data)[] extra)
     {
         var raw = new MemoryStream();
+        var above = Array.Empty<byte>();
+        var pixelBytes = 0;
         for (var y = 0; y < height; y++)
         {
-            raw.WriteByte(0);
-            for (var x = 0; x < width; x++) raw.Write(pixel(x, y));
+            var row = Enumerable.Range(0, width).SelectMany(x => pixel(x, y)).ToArray();
+            if (y == 0)
+            {
+                above = new byte[row.Length];
+                pixelBytes = Math.Max(1, row.Length / width);
+            }
+
+            var filter = filters[y % filters.Length];
+            raw.WriteByte(filter);
+            raw.Write(Filtered(filter, row, above, pixelBytes));
+            above = row;
         }
 
         var compressed = new MemoryStream();
@@ -46,13 +66,38 @@ internal static class TestContent
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;
+        header[8] = bitDepth;
         header[9] = colourType;
         Chunk(png, "IHDR", header);
         foreach (var (kind, data) in extra) Chunk(png, kind, data);
-        Chunk(png, "IDAT", compressed.ToArray());
+        var image = compressed.ToArray();
+        var part = (image.Length + dataChunks - 1) / dataChunks;
+        for (var at = 0; at < image.Length; at += part) Chunk(png, "IDAT", image[at..Math.Min(image.Length, at + part)]);
         Chunk(png, "IEND", []);
         return png.ToArray();
+    }
+
+    // The encoder's side of the five row filters: each byte minus its prediction from the left, above and upper-left bytes.
+    private static byte[] Filtered(byte filter, byte[] row, byte[] above, int bpp)
+    {
+        var result = new byte[row.Length];
+        for (var i = 0; i < row.Length; i++)
+        {
+            int a = i >= bpp ? row[i - bpp] : 0, b = above[i], c = i >= bpp ? above[i - bpp] : 0;
+            var prediction = filter switch
+            {
+                0 => 0,
+                1 => a,
+                2 => b,
+                3 => (a + b) / 2,
+                4 => Math.Abs(b - c) <= Math.Abs(a - c) && Math.Abs(b - c) <= Math.Abs(a + b - 2 * c) ? a
+                    : Math.Abs(a - c) <= Math.Abs(a + b - 2 * c) ? b : c,
+                _ => 0,
+            };
+            result[i] = (byte)(row[i] - prediction);
+        }
+
+        return result;
     }
 
     public static byte[] Wav(int rate, int channels, int bits, byte[] data, int format = 1)

@@ -140,15 +140,7 @@ public sealed class LanguageWalkTests
         }
     }
 
-    private static List<Text> Shown(World world) =>
-        world.Roots.SelectMany(r => Texts(r)).Where(t => t.IsActiveAndEnabled && t.Value.Length > 0).ToList();
-
-    private static IEnumerable<Text> Texts(GameObject go)
-    {
-        if (go.GetComponent<Text>() is { } text) yield return text;
-        for (var i = 0; i < go.Transform.ChildCount; i++)
-            foreach (var t in Texts(go.Transform.GetChild(i).GameObject)) yield return t;
-    }
+    private static List<Text> Shown(World world) => EnglishScreensTests.Screen.Shown(world);
 
     private static bool IsChinese(char c) => c is >= '\u4E00' and <= '\u9FFF' or >= '\u3000' and <= '\u303F' or >= '\uFF00' and <= '\uFFEF';
 

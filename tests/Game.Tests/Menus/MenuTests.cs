@@ -154,6 +154,76 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void Every_save_of_one_pause_keeps_the_picture_of_the_room_not_of_the_menu()
+    {
+        using var run = IntoCorridor(GameRun.Fresh());
+        Settle(run);
+        // The window's capture stands in: each picture says whether a menu panel was on screen.
+        run.World.Feature<Engine.Platform.ScreenCapture>().Capturer = (path, _, _) =>
+        {
+            File.WriteAllText(path, Menu(run).IsOpen ? "menu" : "room");
+            return true;
+        };
+        var slots = run.Boot.Services.Resolve<SaveSlots>();
+        string Picture(int slot) => File.ReadAllText(slots.ThumbnailPath(slots.List()[slot - 1].Info!)!);
+
+        Back(run);
+        Press(run, "Pause/Panel/Save");
+        Press(run, "Slots/Panel/Slot1");
+        Press(run, "Slots/Panel/Slot2");
+        Press(run, "Slots/Panel/Slot1");
+        Press(run, "Confirm/Panel/Yes");
+        Assert.Equal(("room", "room"), (Picture(1), Picture(2)));
+
+        // Deleting a slot removes its own picture and leaves the other's; the "saved" line goes.
+        Press(run, "Slots/Panel/Slot2/Delete");
+        Press(run, "Confirm/Panel/Yes");
+        Assert.Equal("", Label(run, "Slots/Panel/Status"));
+        Back(run);
+        Back(run);
+        Assert.False(Menu(run).IsOpen);
+        var left = Directory.GetFiles(Path.Combine(run.DataFolder, SaveSlots.FolderName));
+        Assert.Equal([slots.ThumbnailPath(slots.List()[0].Info!)!], left);
+        Assert.Equal("room", Picture(1));
+    }
+
+    [Fact]
+    public void Escape_closes_the_panel_in_front_one_at_a_time_and_only_then_pauses()
+    {
+        using var run = IntoCorridor(GameRun.Fresh());
+        Settle(run);
+        GameObject Child(string parent, string name) =>
+            AllObjects(run).First(g => g.Name == name && g.Transform.Parent?.GameObject.Name == parent);
+        void Escape()
+        {
+            Back(run);
+            run.Step(30); // a panel shrinks away in 0.3 s
+        }
+
+        var book = Child("Panels", "Book");
+        var store = Child("Panels", "Store");
+        var notebook = Named(run, "NotebookPanel");
+        run.Click(Child("Buttons", "Book"));
+        run.Step(30);
+        run.Click(Child("Book", "Shop"));
+        run.Step(30);
+        Assert.True(store.ActiveInHierarchy && book.ActiveInHierarchy);
+
+        Escape();
+        Assert.Equal((false, true, false), (store.ActiveInHierarchy, book.ActiveInHierarchy, Menu(run).IsOpen));
+        Escape();
+        Assert.Equal((false, false), (book.ActiveInHierarchy, Menu(run).IsOpen));
+
+        run.Click(Named(run, "NotebookButton"));
+        run.Step(30);
+        Assert.True(notebook.ActiveInHierarchy);
+        Escape();
+        Assert.Equal((false, false), (notebook.ActiveInHierarchy, Menu(run).IsOpen));
+        Escape();
+        Assert.True(Menu(run).IsOpen);
+    }
+
+    [Fact]
     public void A_damaged_slot_shows_as_damaged_and_does_not_load_while_the_others_do()
     {
         GameRun? first = null;

@@ -48,6 +48,8 @@ public sealed class PhonePagesFileTests
     [InlineData("{ \"photos\": [ { \"name\": \"P\", \"hint\": \"h\", \"password\": \"1\" } ] }", "needs \"lockId\"")]
     [InlineData("{ \"threads\": [ { \"with\": \"A\", \"messages\": [ { \"from\": \"people/nobody.yaml\", \"type\": \"信息左\", \"text\": \"x\" } ] } ] }", "content/phones/p.json:1:55: \"from\": people/nobody.yaml")]
     [InlineData("{ \"threads\": { } }", "content/phones/p.json:1:14: expected \"threads\" to be a list, got an object")]
+    [InlineData("{ \"photos\": [ { \"name\": \"P\", \"hint\": \"h\", \"password\": \"1\", \"lockId\": \"k\" },\n { \"name\": \"Q\", \"hint\": \"h\", \"password\": \"2\", \"lockId\": \"k\" } ] }",
+        "content/phones/p.json:2:57: \"lockId\": \"k\" is already the saved key of another entry (content/phones/p.json:1:70)")]
     public void Every_problem_is_reported_with_its_line_and_column(string json, string expected)
     {
         var (_, error) = Read(json);

@@ -1,3 +1,4 @@
+using Nightferry.Engine.Input;
 using Nightferry.Engine.UI;
 
 namespace Nightferry.Game.Tests.Scenarios;
@@ -61,6 +62,48 @@ public sealed class StoryBeatTests
         Assert.Equal((false, true), closing);
         Assert.False(backdrop.GameObject.ActiveSelf); // the dark backdrop goes with the poster
         Assert.False(poster.closeBtn.ActiveSelf);
+        Assert.Empty(t.Run.Problems);
+    }
+
+    [Fact]
+    public void A_talk_inside_a_close_up_takes_the_clicks_and_the_back_key_that_would_have_closed_the_close_up()
+    {
+        using var t = StoryRun.Start();
+        var close = t.Run.Find("GameScene/CloseFeatureButton");
+        t.Tap(t.Child("Drawer"));
+        t.Run.StepUntil(() => close.ActiveSelf, "the close-up opening");
+        var view = t.Manager.FeatureRoot!.Transform.GetChild(0).GameObject;
+        t.Tap(view.Transform.Find("Voice")!.GameObject);
+        t.Run.StepUntil(() => t.Panel.GameObject.ActiveSelf, "the talk starting");
+        t.Run.Step(30);
+
+        var closeAt = Camera.WorldToScreen(close.Transform.Position);
+        var target = t.Run.World.Input().ClickTargetAt(closeAt);
+        t.Run.Click(close); // at the close button's place: the talk's tap
+        t.Run.Step(5);
+        t.Run.PressBack(); // not the close-up's: the pause menu's, as anywhere in a room
+        t.Run.Step(5);
+        var paused = Nightferry.Game.Menus.GameMenu.Of(t.Run.World)?.IsOpen;
+        t.Run.PressBack();
+        t.Run.Step(5);
+
+        Assert.Same(t.Panel.GameObject, target);
+        Assert.True(paused);
+        Assert.True(view.ActiveSelf && !view.IsDestroyed, "the close-up stayed open");
+        Assert.True(t.Panel.GameObject.ActiveSelf, "the talk goes on");
+        Assert.False(t.Logged("end of talk"));
+
+        // Once the talk is over the close button takes the back key again.
+        for (var i = 0; i < 6 && t.Panel.GameObject.ActiveSelf; i++)
+        {
+            t.Tap(t.Panel.GameObject);
+            t.Run.Step(20);
+        }
+
+        t.Run.StepUntil(() => t.Logged("end of talk"), "the talk ending");
+        t.Run.Step(40);
+        t.Run.PressBack();
+        t.Run.StepUntil(() => view.IsDestroyed || !view.ActiveSelf, "the back key closing the close-up");
         Assert.Empty(t.Run.Problems);
     }
 }

@@ -13,7 +13,8 @@ namespace Nightferry.Game.Tests.Scenarios;
 /// <summary>
 /// The whole game booted on the repository's content (its real game UI with the story layer) into a room
 /// of its own, "StoryRoom": Talker (node "talker", clicked) runs a two-line dialogue and then its child
-/// node "after"; Notice (node "poster", clicked) shows poster 1. The journal records node signals and
+/// node "after"; Notice (node "poster", clicked) shows poster 1; Drawer (node "drawer", clicked) opens the
+/// close-up "story-test/drawer-view.yaml", whose Voice (node "voice", clicked) runs the same dialogue. The journal records node signals and
 /// end-of-talk messages as they happen, with their real times.
 /// </summary>
 internal sealed class StoryRun : IDisposable
@@ -76,6 +77,22 @@ internal sealed class StoryRun : IDisposable
         .With("story-test/talker.yaml", "NCIdHolder: { ID: talker }")
         .With("story-test/after.yaml", "NCIdHolder: { ID: after }")
         .With("story-test/poster.yaml", "NCIdHolder: { ID: poster }")
+        .With("story-test/drawer.yaml", "NCIdHolder: { ID: drawer }")
+        .With("story-test/voice.yaml", "NCIdHolder: { ID: voice }")
+        .With("story-test/drawer-view.yaml", """
+            template:
+              name: DrawerView
+              size: [1920, 1080]
+              components:
+                - Image: { Color: "#302820" }
+              children:
+                - name: Voice
+                  size: [200, 200]
+                  components:
+                    - Image: { Color: "#506070" }
+                    - NodeController: { ID: story-test/voice.yaml, NodeHasClickEvent: true }
+                    - ShowTalkAction: { talkList: story-test/talk.yaml }
+            """)
         .With("story-test/talk.yaml", """
             TalkListInfo:
               talkList:
@@ -105,5 +122,12 @@ internal sealed class StoryRun : IDisposable
                     - Image: { Color: "#605040" }
                     - NodeController: { ID: story-test/poster.yaml, NodeHasClickEvent: true }
                     - ShowPosterAction: { which: 1 }
+                - name: Drawer
+                  position: [0, -300]
+                  size: [200, 200]
+                  components:
+                    - Image: { Color: "#504060" }
+                    - NodeController: { ID: story-test/drawer.yaml, NodeHasClickEvent: true }
+                    - ShowFeatureAction: { feature: story-test/drawer-view.yaml }
             """);
 }

@@ -58,6 +58,24 @@ public sealed class ContentUpdateTests
     }
 
     [Fact]
+    public void A_player_who_chose_english_is_offered_the_update_in_english_though_the_offer_comes_before_the_table()
+    {
+        using var server = PublishedServer.Start();
+        var first = Fresh(null, builtIn: BuiltIn);
+        first.StepToStartPage();
+        var languages = Nightferry.Game.Lang.LanguageManager.Of(first.World);
+        languages.ChangeLanguage("English");
+        first.Settle(() => languages.CurrentLanguageName == "English", "switching to English");
+
+        server.Publish(2, "12 KB");
+        using var run = Again(first, server.VersionUrl, builtIn: BuiltIn);
+        run.AwaitBox();
+        var again = Nightferry.Game.Lang.LanguageManager.Of(run.World);
+        run.Settle(() => again.CurrentLanguageName == "English", "the remembered language");
+        Assert.Equal("An update is available. Download size: 12 KB. [Not now | Update]", run.Box());
+    }
+
+    [Fact]
     public void An_accepted_update_is_loaded_then_taken_from_the_cache_with_or_without_the_server()
     {
         using var server = PublishedServer.Start();

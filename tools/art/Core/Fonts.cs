@@ -14,15 +14,23 @@ public static class Fonts
     /// <summary>Draws text centred on <paramref name="centre"/>, with extra letter spacing.</summary>
     public static void Centred(SKCanvas canvas, string text, SKPoint centre, SKFont font, SKPaint paint, float spacing = 0)
     {
-        float total = 0;
-        var widths = new float[text.Length];
-        for (int i = 0; i < text.Length; i++)
-        {
-            widths[i] = font.MeasureText(text[i].ToString());
-            total += widths[i] + (i < text.Length - 1 ? spacing : 0);
-        }
+        var widths = Widths(text, font);
+        float total = widths.Sum() + spacing * Math.Max(0, text.Length - 1);
         font.MeasureText("H", out var capBounds);
-        float x = centre.X - total / 2, y = centre.Y - capBounds.MidY;
+        Draw(canvas, text, widths, centre.X - total / 2, centre.Y - capBounds.MidY, font, paint, spacing);
+    }
+
+    /// <summary>Draws text from the baseline point (<paramref name="x"/>, <paramref name="y"/>), with extra letter spacing.</summary>
+    public static void Left(SKCanvas canvas, string text, float x, float y, SKFont font, SKPaint paint, float spacing = 0) =>
+        Draw(canvas, text, Widths(text, font, wideSpaces: true), x, y, font, paint, spacing);
+
+    // Skia measures the subset font's space as nothing wide, so words run together unless a space gets a
+    // width of its own (a third of an em). Centred lettering keeps the measure it was drawn with.
+    private static float[] Widths(string text, SKFont font, bool wideSpaces = false) =>
+        text.Select(ch => wideSpaces && ch == ' ' ? Math.Max(font.MeasureText(" "), font.Size * 0.32f) : font.MeasureText(ch.ToString())).ToArray();
+
+    private static void Draw(SKCanvas canvas, string text, float[] widths, float x, float y, SKFont font, SKPaint paint, float spacing)
+    {
         for (int i = 0; i < text.Length; i++)
         {
             canvas.DrawText(text[i].ToString(), x, y, SKTextAlign.Left, font, paint);

@@ -4,9 +4,9 @@ using SkiaSharp;
 namespace Nightferry.Tools.Art.Pictures;
 
 /// <summary>
-/// The passenger saloon and Mina Hale's phone: the room, the phone lying on a seat, Lucy's birthday
-/// drawing (the clue to the passcode), the phone's frame and screen parts, the avatars and the album's
-/// photos. No words in any picture: every label is a text drawn on top.
+/// The passenger saloon and the phones: the room, the phone lying on a seat, Lucy's birthday drawing
+/// (the clue to Mina Hale's passcode), the phone's frame and screen parts, the avatars and the albums'
+/// photos; Dario Brandt's lorry cab and photos are in <see cref="LorryCab"/>. No words in any picture: every label is a text drawn on top.
 /// </summary>
 public static class Phones
 {
@@ -24,10 +24,13 @@ public static class Phones
         Avatar(o, "lucy", new SKColor(0xD9, 0xA0, 0x50), new SKColor(0x6A, 0x4A, 0x1E));
         Avatar(o, "oskar", new SKColor(0x4A, 0x5A, 0x4E), new SKColor(0x22, 0x2A, 0x26));
         Avatar(o, "ilse", new SKColor(0x2A, 0x36, 0x44), new SKColor(0xC8, 0x9A, 0x4A));
+        Avatar(o, "dario", new SKColor(0xB0, 0x7A, 0x58), new SKColor(0x2A, 0x2A, 0x30));
+        Avatar(o, "sanne", new SKColor(0xE0, 0xB8, 0x98), new SKColor(0xB0, 0x8A, 0x40));
         Save(o, "phones/photo-cabin.png", 480, 360, "a photo: a cabin door with the brass number 14, a child's coat on the hook", "phone album: the cabin photo", CabinPhoto);
         Save(o, "phones/photo-drawing.png", 480, 360, "a photo: Lucy at a saloon table drawing the ferry in crayon", "phone album: Lucy drawing (a keepsake)", DrawingPhoto);
         Save(o, "phones/photo-locked.png", 480, 360, "a blurred photo behind frosted glass", "phone album: a locked photo", LockedPhoto);
         Save(o, "phones/photo-ticket.png", 480, 360, "a photo: a ferry ticket for cabin 14 held up to the camera", "phone album: the ticket photo", TicketPhoto);
+        LorryCab.Make(o, Save);
     }
 
     private static void Saloon(SKCanvas c)

@@ -52,7 +52,7 @@ public static class Photograph
         c.Restore();
         using var ink = new SKPaint { IsAntialias = true, Color = new SKColor(0x40, 0x48, 0x70) };
         using var f = Fonts.Font(6.5f * u);
-        c.DrawText("last night out — 23:30", r.Left + 7 * u, r.Bottom - 5 * u, SKTextAlign.Left, f, ink);
+        Fonts.Left(c, "last night out — 23:30", r.Left + 7 * u, r.Bottom - 5 * u, f, ink);
         using var sepia = new SKPaint { Color = new SKColor(0x9A, 0x70, 0x30).WithAlpha(0.18f), BlendMode = SKBlendMode.Multiply };
         c.DrawRect(r, sepia);
     }

@@ -30,6 +30,8 @@ public static class Rewards
         Icon(o, "wheel-button", "a small lucky wheel", "UI: button that opens the lucky wheel", c => WheelFace(c, 70, 70, 58));
         Icon(o, "lock", "a brass padlock", "tips book: cover of a locked page", Padlock);
         Icon(o, "dot", "a red notification dot", "UI: a reward is waiting", Dot, size: 40);
+        Icon(o, "lamp-green", "a green signal lamp in a brass bezel", "lucky wheel: a free spin is ready", c => Lamp(c, new SKColor(0x48, 0xC8, 0x68)), size: 48);
+        Icon(o, "lamp-red", "a red signal lamp in a brass bezel", "lucky wheel: no free spin", c => Lamp(c, new SKColor(0xE0, 0x38, 0x2C)), size: 48);
         Save(o, "ui/rewards/wheel.png", 720, 720, "the lucky wheel: six sectors of steel and brass (labels are texts)", "lucky wheel: the turning face", c => WheelFace(c, 360, 360, 350));
         Save(o, "ui/rewards/wheel-pointer.png", 90, 120, "the wheel's pointer, a brass wedge pointing down", "lucky wheel: the fixed pointer above the face", Pointer);
     }
@@ -173,6 +175,19 @@ public static class Rewards
         c.DrawCircle(20, 20, 16, red);
         using var rim = Stroke(SKColors.White.WithAlpha(0.85f), 3);
         c.DrawCircle(20, 20, 16, rim);
+    }
+
+    private static void Lamp(SKCanvas c, SKColor glass)
+    {
+        using var bezel = Fill(Colour.Brass);
+        c.DrawCircle(24, 24, 21, bezel);
+        using var shade = Stroke(new SKColor(0x30, 0x22, 0x10).WithAlpha(0.6f), 2);
+        c.DrawCircle(24, 24, 15.5f, shade);
+        using var light = SKShader.CreateRadialGradient(new SKPoint(20, 19), 16, [Colour.Mix(glass, SKColors.White, 0.55f), glass, Colour.Mix(glass, SKColors.Black, 0.35f)], [0f, 0.55f, 1f], SKShaderTileMode.Clamp);
+        using var lens = new SKPaint { IsAntialias = true, Shader = light };
+        c.DrawCircle(24, 24, 14.5f, lens);
+        using var glint = Fill(SKColors.White.WithAlpha(0.7f));
+        c.DrawCircle(19, 18, 3.5f, glint);
     }
 
     /// <summary>Six sectors; sector k spans 60 degrees centred on k * 60 (screen angle measured clockwise from the top).</summary>

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
+using System.Text;
 using FontStashSharp;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 
 namespace Nightferry.Desktop.Rendering.Text;
 
@@ -17,8 +19,10 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
 
     public FontLibrary(byte[] fontData)
     {
-        // Half the height of a square atlas holds every glyph the game shows at once; a fuller one grows a second page.
-        _system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 1024 });
+        // A quarter of a square atlas (4 MiB) holds the glyphs of a run through the first rooms (about 420 rows
+        // of it); a longer run adds a page when it is full. Its width stays 2048 so the glyphs pack where they
+        // always did, and pictures of text do not change by a pixel.
+        _system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 512 });
         _system.AddFont(fontData);
         _ascentShare = AscentShare(fontData);
     }
@@ -82,6 +86,22 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         }
 
         return Fallback;
+    }
+
+    /// <summary>
+    /// The characters of <paramref name="texts"/> that <paramref name="fontData"/> has no glyph for, each
+    /// once, in order of first use (line breaks and other control characters are not drawn, so not counted).
+    /// The font is read for this call only.
+    /// </summary>
+    public static IReadOnlyList<Rune> MissingGlyphs(byte[] fontData, IEnumerable<string> texts)
+    {
+        var source = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(fontData);
+        var checkedRunes = new HashSet<Rune>();
+        var missing = new List<Rune>();
+        foreach (var text in texts)
+            foreach (var rune in text.EnumerateRunes())
+                if (!Rune.IsControl(rune) && checkedRunes.Add(rune) && source.GetGlyphId(rune.Value) is null) missing.Add(rune);
+        return missing;
     }
 
     public void Dispose() => _system.Dispose();

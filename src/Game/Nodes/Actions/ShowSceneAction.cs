@@ -87,6 +87,6 @@ public sealed class ShowSceneAction : NodeCompleteAction, INodeValidation
         sceneNameTemp = SceneCaption.DisplayName(target);
         if (manager.sceneName is not { } caption) return;
         if (caption.Value == sceneNameTemp) manager.isShowSceneName = false;
-        else caption.Value = sceneNameTemp;
+        else manager.ShowCaption(target);
     }
 }

@@ -1,0 +1,44 @@
+namespace Nightferry.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The window's size between runs, in the real window under a virtual display: the player resizes it
+/// (by the window system, xdotool here), quits, and the next launch opens at that size.
+/// </summary>
+public sealed class WindowSizeTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [ShortClickWindowTests.InputFact]
+    public void A_window_resized_by_the_player_opens_at_that_size_on_the_next_launch()
+    {
+        var data = _folder.Combine("data");
+        // The game boots in its first frame, after the window opened: the size it remembered must still
+        // reach the window then. The second run is watched until it shows the size or ends.
+        var script = $"""
+            set -e
+            $PROGRAM --frames 600 --data-dir "{data}" &
+            game=$!
+            window=$(xdotool search --sync --name '^Nightferry$' | head -n 1)
+            xdotool windowsize --sync "$window" 1000 600
+            wait "$game"
+            $PROGRAM --frames 1200 --data-dir "{data}" &
+            game=$!
+            window=$(xdotool search --sync --name '^Nightferry$' | head -n 1)
+            for i in $(seq 60); do
+              size=$(xdotool getwindowgeometry "$window" 2>/dev/null | grep Geometry || true)
+              echo "$size"
+              case "$size" in *1000x600*) break ;; esac
+              sleep 0.1
+            done
+            wait "$game"
+            """;
+
+        var run = DisplayRunner.RunScriptInDisplay(script);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\nstdout: {run.Stdout}\nstderr: {run.Stderr}");
+        Assert.Contains("\"WindowWidth\": 1000", File.ReadAllText(Path.Combine(data, "preferences.json")));
+        Assert.Contains("Geometry: 1000x600", run.Stdout);
+    }
+}
