@@ -129,7 +129,12 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _fonts = FontLibrary.Load(_session.ContentDir ?? throw new InvalidOperationException("a window needs the content folder"));
-        _screen = new ScreenRenderer(GraphicsDevice, _fonts, _session.World.Log) { KeepPicturesWhole = _session.TakesScreenshots };
+        // Only fixed-step runs wait for a picture still being decoded; a player sees it a few frames later instead.
+        _screen = new ScreenRenderer(GraphicsDevice, _fonts, _session.World.Log)
+        {
+            KeepPicturesWhole = _session.TakesScreenshots,
+            WaitForPictures = _session.FixedStepping,
+        };
         // Before the first scene is built, so the pictures it starts decoding are made at the size they are shown.
         _screen.FitPicturesTo(CurrentLetterbox());
         // While the game is still opening on its thread, the rasteriser compiles what the first frames draw with.

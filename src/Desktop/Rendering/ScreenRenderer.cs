@@ -14,7 +14,9 @@ namespace Nightferry.Desktop.Rendering;
 /// the window shows; only when something differs is anything drawn, and then only the part that changed,
 /// at the window's own size, into a picture kept between frames (<see cref="Draw"/> copies it to the
 /// window). A frame with nothing new draws and presents nothing. Screenshots are drawn apart, whole, at
-/// the 1920x1080 reference size, exactly as the walk recorded them. Main thread.
+/// the 1920x1080 reference size, exactly as the walk recorded them. Unless it must wait for pictures
+/// (<see cref="WaitForPictures"/>), a frame never waits for one still being decoded: it is painted without
+/// it, and the place it takes is painted again in the first frame after it is ready. Main thread.
 /// </summary>
 public sealed class ScreenRenderer : IDisposable
 {
@@ -29,6 +31,7 @@ public sealed class ScreenRenderer : IDisposable
     private readonly FramePainter _painter;
     private readonly SpriteBatch _present;
     private readonly List<DrawCommand> _shown = new();
+    private readonly List<DrawCommand> _waiting = new();
     private IReadOnlyList<DrawCommand> _current = [];
     private RenderTarget2D? _picture;
     private RenderTarget2D? _reference;
@@ -51,6 +54,16 @@ public sealed class ScreenRenderer : IDisposable
     /// Otherwise large pictures are kept at the window's size when it is smaller than the reference screen.
     /// </summary>
     public bool KeepPicturesWhole { get; set; }
+
+    /// <summary>
+    /// True: a frame waits for the pictures it shows that are still being decoded (fixed-step runs, whose
+    /// frames must come out the same however fast the machine decodes). False: it shows them once ready.
+    /// Screenshots and thumbnails always wait.
+    /// </summary>
+    public bool WaitForPictures { get; set; } = true;
+
+    /// <summary>Commands left out of the window's picture until their pictures are decoded.</summary>
+    public int Waiting => _waiting.Count;
 
     /// <summary>Commands drawn by the last <see cref="Draw"/> that drew anything.</summary>
     public int LastDrawn => _painter.LastDrawn;
@@ -91,7 +104,7 @@ public sealed class ScreenRenderer : IDisposable
         }
 
         var scale = Scale(box);
-        var changed = FrameDiff.Damage(_shown, _current, _recorder.Fonts);
+        var changed = FrameDiff.Damage(_shown, _current, _recorder.Fonts).Union(Readied());
         // One pixel more on each side: filtering reaches into the neighbours of a scaled edge.
         _damage = changed.IsEmpty ? changed : Grow(changed.Scaled(scale), 1).Intersect(whole);
         return !_damage.IsEmpty;
@@ -104,10 +117,12 @@ public sealed class ScreenRenderer : IDisposable
         if (!_damage.IsEmpty)
         {
             _device.SetRenderTarget(_picture);
-            try { _painter.Paint(_current, Scale(box), _damage); }
+            try { _painter.Paint(_current, Scale(box), _damage, WaitForPictures); }
             finally { _device.SetRenderTarget(null); }
             _shown.Clear();
             _shown.AddRange(_current);
+            if (_damage == new ScreenRect(0, 0, _picture.Width, _picture.Height)) _waiting.Clear();
+            _waiting.AddRange(_painter.Waiting);
         }
 
         _device.Clear(Color.Black);
@@ -160,6 +175,27 @@ public sealed class ScreenRenderer : IDisposable
     }
 
     private static float Scale(Letterbox box) => box.Width / Camera.ReferenceWidth;
+
+    // Where pictures left out of earlier frames can be painted now, in reference pixels; they stop waiting.
+    private ScreenRect Readied()
+    {
+        var area = default(ScreenRect);
+        for (var i = _waiting.Count - 1; i >= 0; i--)
+        {
+            var command = _waiting[i];
+            if (!Textures.IsReady(command.Sprite!, command.Grey))
+            {
+                // Decoding again if the store let go of it meanwhile.
+                _ = Textures.Prepare(command.Sprite!);
+                continue;
+            }
+
+            area = area.Union(CommandBounds.Of(command, _recorder.Fonts));
+            _waiting.RemoveAt(i);
+        }
+
+        return area;
+    }
 
     private static ScreenRect Grow(ScreenRect r, int by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 }

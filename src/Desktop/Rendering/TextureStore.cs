@@ -92,13 +92,26 @@ public sealed class TextureStore : IDisposable
         if (_entries.TryGetValue(sprite, out var entry)) entry.LastUsed = _frame;
     }
 
-    /// <summary>The sprite's texture in the look asked for, uploading it now if needed; null if it cannot be decoded (reported once).</summary>
-    public Texture2D? Texture(Sprite sprite, bool grey)
+    /// <summary>
+    /// The sprite's texture in the look asked for, uploading it now if needed; null if it cannot be decoded
+    /// (reported once). Its pixels not decoded yet, it waits for them, unless <paramref name="wait"/> is false:
+    /// then it starts the decoding if nothing has and gives null (<see cref="IsReady"/> tells when to ask again).
+    /// </summary>
+    public Texture2D? Texture(Sprite sprite, bool grey, bool wait = true)
     {
         var entry = EntryOf(sprite);
+        if (!wait && !Ready(entry, grey))
+        {
+            entry.Pixels ??= Decode(sprite);
+            return null;
+        }
+
         if (grey) return entry.Grey ??= MakeGrey(sprite, entry);
         return entry.Color ??= Upload(TakePixels(sprite, entry));
     }
+
+    /// <summary>True when <see cref="Texture"/> can give the sprite's look without waiting for its decoding.</summary>
+    public bool IsReady(Sprite sprite, bool grey) => _entries.TryGetValue(sprite, out var entry) && Ready(entry, grey);
 
     /// <summary>
     /// Uploads up to <paramref name="most"/> pictures whose decoding has finished, so a room's textures are
@@ -156,6 +169,9 @@ public sealed class TextureStore : IDisposable
         entry.Pixels?.ContinueWith(static t => t.Result.Pixels?.Dispose(), TaskScheduler.Default);
         entry.Pixels = null;
     }
+
+    private static bool Ready(Entry entry, bool grey) =>
+        (grey ? entry.Grey ?? entry.Color : entry.Color) is not null || entry.Pixels is { IsCompleted: true };
 
     private Entry EntryOf(Sprite sprite)
     {
