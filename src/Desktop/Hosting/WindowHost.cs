@@ -44,6 +44,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly HeldLog _held = new();
     private bool _attached;
     private bool _closedEarly;
+    private bool _resizedEarly;
     private bool _sizeRestored;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FramePacer _pacer;
@@ -152,7 +153,17 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         var display = world.Feature<DisplaySettings>();
         display.Changed += fullscreen => { if (fullscreen != _graphics.IsFullScreen) ToggleFullscreen(); };
         if (display.Fullscreen != _graphics.IsFullScreen) ToggleFullscreen(remember: false);
-        _sizeRestored = WindowPreferences.Restore(world, _graphics);
+        // A player who resized the window while the game was opening has chosen its size already.
+        if (_resizedEarly)
+        {
+            _sizeRestored = true;
+            WindowPreferences.Remember(world, _graphics, new Point(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight));
+        }
+        else
+        {
+            _sizeRestored = WindowPreferences.Restore(world, _graphics);
+        }
+
         var screen = _screen!;
         // Pictures are decoded at the size the window shows them, so the size is settled first.
         screen.FitPicturesTo(CurrentLetterbox());
@@ -295,6 +306,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferHeight = bounds.Height;
         _graphics.ApplyChanges();
         if (_attached) WindowPreferences.Remember(_session.World, _graphics, new Point(bounds.Width, bounds.Height));
+        else _resizedEarly = true;
         _showAgain = true;
     }
 
