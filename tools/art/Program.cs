@@ -26,6 +26,7 @@ var groups = new (string Name, Action<Output> Make)[]
     ("pointing", Pointing.Make),
     ("puzzle-rooms", PuzzleRooms.Make),
     ("puzzles", PuzzleCloseUps.Make),
+    ("mechanisms", MechanismCloseUps.Make),
     ("rewards", Rewards.Make),
     ("phones", Phones.Make),
 };

@@ -88,6 +88,8 @@ public sealed class ScreenRenderer : IDisposable
     {
         _current = _recorder.Record(world);
         if (++_frames % CollectEvery == 0) WorldRenderer.CollectPictures(world, Textures.Touch);
+        for (var i = 0; i < _current.Count; i++)
+            if (_current[i].Sprite is { } sprite) Textures.MarkShown(sprite, _current[i].Grey);
         Textures.UploadDecoded(UploadsPerFrame);
         Textures.EndFrame();
 

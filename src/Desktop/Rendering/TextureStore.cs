@@ -10,15 +10,16 @@ namespace Nightferry.Desktop.Rendering;
 /// row by row, premultiplied (and shrunk, see <see cref="Scale"/>) on worker threads into native memory
 /// (<see cref="Prepare"/>, which the asset loader calls for every picture a template names before it
 /// completes) and uploaded on the main thread when first drawn, a strip at a time through one small
-/// buffer; the decoded copy is freed once uploaded, so a room's pictures leave no garbage behind. A sprite that has been neither drawn nor held by the world for a
-/// while (the pictures of a room left behind) loses its textures; drawing it again decodes it again.
-/// Large pictures may be kept at a <see cref="Scale"/> below 1 (the window is smaller than the reference
-/// screen and no screenshot needs them whole): a room background then costs a window's worth of pixels.
-/// Main thread only, apart from the decoding itself.
+/// buffer; the decoded copy is freed once uploaded, so a room's pictures leave no garbage behind.
+/// A look not on screen for <see cref="KeepFrames"/> loses its texture (a room left behind, a closed panel,
+/// the colour of a picture shown grey), unless the picture is small and the world still holds it; showing
+/// it again decodes it again. Large pictures may be kept at a <see cref="Scale"/> below 1 (the window is
+/// smaller than the reference screen and no screenshot needs them whole): a room background then costs a
+/// window's worth of pixels. Main thread only, apart from the decoding itself.
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
-    /// <summary>Frames a texture outlives its last use (one second at 60 frames a second).</summary>
+    /// <summary>Frames a texture outlives its last showing (one second at 60 frames a second).</summary>
     public const int KeepFrames = 60;
 
     // Two decoders keep a room's few pictures quick without taking every core from the game or its peers.
@@ -46,8 +47,19 @@ public sealed class TextureStore : IDisposable
         public Task<Decoded>? Pixels;
         public Texture2D? Color;
         public Texture2D? Grey;
-        public int LastUsed;
+        public int LastHeld;
+        public int ColorShown;
+        public int GreyShown;
     }
+
+    /// <summary>
+    /// Whether a look last shown at <paramref name="shown"/>, of a picture the world last held at
+    /// <paramref name="held"/>, keeps its texture at frame <paramref name="now"/>. Pictures the world holds but
+    /// does not show (a hidden panel, an object still to appear) keep theirs only when small: a large one
+    /// would cost megabytes for as long as its room or panel exists, and is decoded again when it shows.
+    /// </summary>
+    public static bool Keeps(int now, int shown, int held, bool large) =>
+        now - shown <= KeepFrames || (!large && now - held <= KeepFrames);
 
     private readonly record struct Decoded(NativePixels? Pixels, Exception? Failure);
 
@@ -82,14 +94,24 @@ public sealed class TextureStore : IDisposable
     public Task Prepare(Sprite sprite)
     {
         var entry = EntryOf(sprite);
+        // Readied to be shown: it keeps its texture for a while even before it first shows.
+        entry.ColorShown = _frame;
         if (entry.Color is not null || entry.Grey is not null) return Task.CompletedTask;
         return entry.Pixels ??= Decode(sprite);
     }
 
-    /// <summary>Marks a sprite as still wanted this frame (the world holds it), so its texture is kept.</summary>
+    /// <summary>Marks a sprite as held by the world this frame (shown or not), which keeps a small picture's textures.</summary>
     public void Touch(Sprite sprite)
     {
-        if (_entries.TryGetValue(sprite, out var entry)) entry.LastUsed = _frame;
+        if (_entries.TryGetValue(sprite, out var entry)) entry.LastHeld = _frame;
+    }
+
+    /// <summary>Marks a look of a sprite as on screen this frame, which keeps its texture.</summary>
+    public void MarkShown(Sprite sprite, bool grey)
+    {
+        if (!_entries.TryGetValue(sprite, out var entry)) return;
+        if (grey) entry.GreyShown = _frame;
+        else entry.ColorShown = _frame;
     }
 
     /// <summary>
@@ -106,7 +128,13 @@ public sealed class TextureStore : IDisposable
             return null;
         }
 
-        if (grey) return entry.Grey ??= MakeGrey(sprite, entry);
+        if (grey)
+        {
+            entry.GreyShown = _frame;
+            return entry.Grey ??= MakeGrey(sprite, entry);
+        }
+
+        entry.ColorShown = _frame;
         return entry.Color ??= Upload(TakePixels(sprite, entry));
     }
 
@@ -131,26 +159,38 @@ public sealed class TextureStore : IDisposable
         foreach (var (sprite, entry) in ready) entry.Color = Upload(TakePixels(sprite, entry));
     }
 
-    /// <summary>Advances the store's frame count and, now and then, lets go of what has not been used for <see cref="KeepFrames"/>.</summary>
+    /// <summary>Advances the store's frame count and, now and then, lets go of looks not kept (see <see cref="Keeps"/>).</summary>
     public void EndFrame()
     {
         _frame++;
         if (_frame % 30 != 0) return;
-        List<Sprite>? stale = null;
+        List<Sprite>? gone = null;
+        var released = false;
         foreach (var (sprite, entry) in _entries)
         {
-            if (_frame - entry.LastUsed <= KeepFrames || entry.Pixels is { IsCompleted: false }) continue;
-            (stale ??= new()).Add(sprite);
+            // Still decoding, or decoded and about to be uploaded.
+            if (entry.Pixels is not null) continue;
+            var large = sprite.Width * sprite.Height >= ScaledFrom;
+            if (entry.Color is { } color && !Keeps(_frame, entry.ColorShown, entry.LastHeld, large))
+            {
+                color.Dispose();
+                entry.Color = null;
+                released = true;
+            }
+
+            if (entry.Grey is { } grey && !Keeps(_frame, entry.GreyShown, entry.LastHeld, large))
+            {
+                grey.Dispose();
+                entry.Grey = null;
+                released = true;
+            }
+
+            if (entry.Color is null && entry.Grey is null) (gone ??= new()).Add(sprite);
         }
 
-        if (stale is null) return;
-        foreach (var sprite in stale)
-        {
-            Release(_entries[sprite]);
-            _entries.Remove(sprite);
-        }
-
-        NativeHeap.Trim();
+        if (gone is not null)
+            foreach (var sprite in gone) _entries.Remove(sprite);
+        if (released) NativeHeap.Trim();
     }
 
     public void Dispose() => ReleaseAll();
@@ -175,8 +215,7 @@ public sealed class TextureStore : IDisposable
 
     private Entry EntryOf(Sprite sprite)
     {
-        if (!_entries.TryGetValue(sprite, out var entry)) _entries[sprite] = entry = new Entry();
-        entry.LastUsed = _frame;
+        if (!_entries.TryGetValue(sprite, out var entry)) _entries[sprite] = entry = new Entry { LastHeld = _frame };
         return entry;
     }
 

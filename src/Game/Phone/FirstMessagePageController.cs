@@ -84,6 +84,13 @@ public sealed class FirstMessagePageController : Component
         if (Field(row) is { } field)
         {
             field.OnValueChanged.AddListener(OnPasswordValueChange);
+            // The on-screen keypad's OK tries the code at once, as the row's confirm button does.
+            if (field is Puzzles.NewInputField keypadField)
+                keypadField.OnSubmit.AddListener(() =>
+                {
+                    selectID = index;
+                    PasswordButtonDown();
+                });
             if (field.Placeholder?.GameObject is { } placeholder) PhoneUi.SetLabel(placeholder, thread.PasswordTip.Text);
             else PhoneUi.SetLabel(field.GameObject.Transform.Find("Placeholder")?.GameObject, thread.PasswordTip.Text);
         }

@@ -1,5 +1,7 @@
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Content;
+using Nightferry.Engine.Events;
+using Nightferry.Engine.Input;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
 
@@ -25,7 +27,8 @@ public sealed class NewInputField : InputField
     {
         // No device keyboard: the panel takes the typing.
         KeyboardType = (KeyboardType)(-1);
-        keyboardCount = 0;
+        // A field shown and focused in one frame (a passcode panel opening) starts with its keyboard open.
+        if (inputMgr is null) keyboardCount = 0;
     }
 
     public override void OnSelect()
@@ -35,7 +38,7 @@ public sealed class NewInputField : InputField
     }
 
     /// <summary>A press on the field that is still selected (its keyboard was closed) opens the keyboard again.</summary>
-    public override void OnPointerDown(Nightferry.Engine.Input.PointerEventData eventData)
+    public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
         if (eventData.Button == 0) OpenKeyboard();
@@ -80,12 +83,28 @@ public sealed class NewInputField : InputField
         return t;
     }
 
+    /// <summary>
+    /// Takes the selection back after a click on its keyboard (a click on something not selectable clears
+    /// it), so that keys typed next still count as the field's typing, not as the room's shortcuts.
+    /// </summary>
+    public void KeepSelected()
+    {
+        if (IsActiveAndEnabled && World.Input().SelectedObject != GameObject) World.Input().SetSelected(GameObject);
+    }
+
+    /// <summary>
+    /// Runs once the keyboard's confirm has handed its entry to the field: a lock that should try the
+    /// entry at once (a phone's passcode) listens here, so its own confirm button is not needed as well.
+    /// </summary>
+    public EventList OnSubmit { get; set; } = new();
+
     /// <summary>The keyboard's confirm: the entry becomes the field's text (cleared first, so listeners see a change).</summary>
     public void InputContent(string input)
     {
         MinusCount();
         Text = "";
         Text = input;
+        OnSubmit.Invoke();
     }
 
     /// <summary>The keyboard closed.</summary>

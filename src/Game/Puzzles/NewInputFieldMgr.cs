@@ -141,6 +141,7 @@ public sealed class NewInputFieldBtn : Component, IPointerClickHandler
         PuzzleEffects.Play(ClipNumbers.Button);
         if (type == InputFieldBtnType.Char) mgr.AppendContent(keyCode);
         else mgr.DelContent();
+        mgr.field?.KeepSelected();
     }
 }
 

@@ -16,6 +16,8 @@ public sealed class TipsInfoController : Component
 {
     [Inject] private SaveHandler _sh = null!;
 
+    private IDisposable? _languageChanges;
+
     [ContentIgnore]
     public TipsbookType type { get; private set; }
 
@@ -215,6 +217,15 @@ public sealed class TipsInfoController : Component
     }
 
     protected override void OnStarted() => this.Register();
+
+    // The page on screen is read in the new language after a switch.
+    protected override void OnCreated() =>
+        _languageChanges = Lang.LanguageManager.Of(World).Subscribe(_ =>
+        {
+            if (!IsDestroyed && IsActiveAndEnabled) RefreshUI();
+        });
+
+    protected override void OnDestroyed() => _languageChanges?.Dispose();
 
     private void CheckPre(TipsInfo tip, List<int> passed, HashSet<TipsInfo> seen)
     {

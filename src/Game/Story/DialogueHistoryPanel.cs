@@ -47,6 +47,7 @@ public sealed class DialogueHistoryPanel : Component
     public IReadOnlyList<GameObject> Rows => _rows;
 
     private readonly List<GameObject> _rows = new();
+    private IDisposable? _languageChanges;
 
     public void Toggle()
     {
@@ -78,6 +79,18 @@ public sealed class DialogueHistoryPanel : Component
         panel?.SetActive(false);
         Clear();
     }
+
+    // An open history is rebuilt in the new language after a switch, scrolled where it was.
+    protected override void OnCreated() =>
+        _languageChanges = LanguageManager.Of(World).Subscribe(_ =>
+        {
+            if (IsDestroyed || !IsOpen) return;
+            var at = scroll?.VerticalNormalizedPosition;
+            Open();
+            if (scroll is not null && at is { } position) scroll.VerticalNormalizedPosition = position;
+        });
+
+    protected override void OnDestroyed() => _languageChanges?.Dispose();
 
     protected override void OnUpdate()
     {

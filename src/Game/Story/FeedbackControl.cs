@@ -2,6 +2,7 @@ using Nightferry.Engine.Content;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Reactive;
 using Nightferry.Engine.UI;
+using Nightferry.Game.Lang;
 using R3;
 
 namespace Nightferry.Game.Story;
@@ -16,6 +17,8 @@ public sealed class FeedbackControl : Component
     public const float ShowSeconds = 2f;
 
     private IDisposable? _timer;
+    private IDisposable? _languageChanges;
+    private MultiLanguageText? _line;
 
     /// <summary>The line's box; switched on while a line shows.</summary>
     public Image? bg { get; set; }
@@ -27,11 +30,24 @@ public sealed class FeedbackControl : Component
     public bool isPlaying { get; private set; }
 
     /// <summary>Shows <paramref name="feedback"/> for two seconds, unless a line is showing.</summary>
-    public void startFeedback(string feedback)
+    public void startFeedback(string feedback) => Start(feedback ?? "", null);
+
+    /// <summary>Shows <paramref name="feedback"/> in the current language, and in the new one after a switch, for two seconds.</summary>
+    public void startFeedback(MultiLanguageText feedback) => Start(LanguageManager.Of(World).Text(feedback), feedback);
+
+    // A line showing during a switch (the pause menu stops its clock) is read in the new language.
+    protected override void OnCreated() =>
+        _languageChanges = LanguageManager.Of(World).Subscribe(_ =>
+        {
+            if (isPlaying && _line is not null && content is { IsDestroyed: false }) content.Value = LanguageManager.Of(World).Text(_line);
+        });
+
+    private void Start(string feedback, MultiLanguageText? line)
     {
         if (isPlaying) return;
         isPlaying = true;
-        if (content is not null) content.Value = feedback ?? "";
+        _line = line;
+        if (content is not null) content.Value = feedback;
         bg?.GameObject.SetActive(true);
         _timer = World.Rx().WaitSeconds(ShowSeconds).Subscribe(static _ => { }, World.Log.Exception, _ =>
         {
@@ -41,5 +57,9 @@ public sealed class FeedbackControl : Component
         });
     }
 
-    protected override void OnDestroyed() => _timer?.Dispose();
+    protected override void OnDestroyed()
+    {
+        _languageChanges?.Dispose();
+        _timer?.Dispose();
+    }
 }

@@ -17,6 +17,8 @@ public sealed class NotebookControl : Component
     public const float ShowSeconds = 1f;
 
     private IDisposable? _timer;
+    private IDisposable? _languageChanges;
+    private string? _message;
 
     /// <summary>The notice box.</summary>
     public GameObject? notebookTips { get; set; }
@@ -33,6 +35,7 @@ public sealed class NotebookControl : Component
     {
         if (isPlaying) return;
         isPlaying = true;
+        _message = message;
         if (text is not null) text.Value = LanguageManager.Of(World).Localise(message);
         notebookTips?.SetActive(true);
         _timer = World.Rx().WaitSeconds(ShowSeconds).Subscribe(static _ => { }, World.Log.Exception, _ =>
@@ -42,5 +45,16 @@ public sealed class NotebookControl : Component
         });
     }
 
-    protected override void OnDestroyed() => _timer?.Dispose();
+    // A notice showing during a switch (the pause menu stops its clock) is read in the new language.
+    protected override void OnCreated() =>
+        _languageChanges = LanguageManager.Of(World).Subscribe(_ =>
+        {
+            if (isPlaying && _message is not null && text is { IsDestroyed: false }) text.Value = LanguageManager.Of(World).Localise(_message);
+        });
+
+    protected override void OnDestroyed()
+    {
+        _languageChanges?.Dispose();
+        _timer?.Dispose();
+    }
 }

@@ -31,6 +31,9 @@ public sealed partial class UIManager
     /// <summary>Shows a feedback line for two seconds, unless one is showing.</summary>
     public void showFeedback(string feedback) => Required(fc, nameof(fc)).startFeedback(feedback);
 
+    /// <summary>A feedback line in both languages: it follows a switch while it shows.</summary>
+    public void showFeedback(Lang.MultiLanguageText feedback) => Required(fc, nameof(fc)).startFeedback(feedback);
+
     /// <summary>Queues achievement pop-up <paramref name="num"/>.</summary>
     public void showPopUps(int num) => Required(apu, nameof(apu)).showAchievementPopUps(num);
 

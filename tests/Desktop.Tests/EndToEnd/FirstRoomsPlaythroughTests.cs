@@ -72,15 +72,17 @@ public sealed class FirstRoomsPlaythroughTests : IClassFixture<FirstRoomsPlaythr
     }
 
     [Fact]
-    public void The_three_talks_run_to_their_end_and_every_achievement_is_saved_for_the_installation_with_the_award()
+    public void The_three_talks_run_to_their_end_and_the_first_rooms_achievements_are_saved_for_the_installation()
     {
         var run = _whole.Run;
         Assert.True(run.ExitCode == 0, Describe(run));
 
         // A node that starts a talk ends only once the talk is over.
         foreach (var talk in new[] { "corridor-intercomEnd", "promenade-oskarEnd", "car-deck-darioEnd" }) Assert.Contains(talk, run.Stdout);
-        foreach (var achievement in new[] { "start", "novice", "relics", "horror", "end", "survivor" })
+        foreach (var achievement in new[] { "start", "novice", "relics", "horror", "end" })
             Assert.True(_whole.Save.System("ach-" + achievement) == "true", $"ach-{achievement}: saved {_whole.Save.System("ach-" + achievement) ?? "nothing"}");
+        // The award waits for the two achievements of the rooms past the car deck.
+        Assert.Null(_whole.Save.System("ach-survivor"));
         // Counted across the rooms: one step per note and per voice.
         Assert.Equal("[0,1,2,3]", _whole.Save.System("ach-relics-steps"));
         Assert.Equal("[0,1,2]", _whole.Save.System("ach-horror-steps"));

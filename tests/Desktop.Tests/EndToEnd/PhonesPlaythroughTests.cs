@@ -67,6 +67,7 @@ public sealed class PhonesPlaythroughTests : IDisposable
     }
 
     [DisplayTheory]
+    [Trait("Category", ScreenshotReferences.Category)]
     [InlineData("zh-Hans")]
     [InlineData("en")]
     public void Each_screen_of_the_lorry_drivers_phone_shows_in_the_window(string language)
@@ -92,6 +93,7 @@ public sealed class PhonesPlaythroughTests : IDisposable
     }
 
     [DisplayTheory]
+    [Trait("Category", ScreenshotReferences.Category)]
     [InlineData("zh-Hans")]
     [InlineData("en")]
     public void Each_screen_of_the_phone_shows_in_the_window(string language)
@@ -113,7 +115,10 @@ public sealed class PhonesPlaythroughTests : IDisposable
         ]);
     }
 
-    /// <summary>Every shot was taken, and each pair's second shot differs from its first in over 1% of the screen.</summary>
+    /// <summary>
+    /// Every shot was taken and matches its reference picture, and each pair's second shot differs from
+    /// its first in over 1% of the screen.
+    /// </summary>
     private static void AssertChanges(string language, string shots, IReadOnlyList<string> names, (string Before, string After)[] pairs)
     {
         var pictures = names.ToDictionary(n => n, n => Screenshot.Load(Path.Combine(shots, n)) ?? throw new FileNotFoundException($"no screenshot {n}"));
@@ -123,6 +128,9 @@ public sealed class PhonesPlaythroughTests : IDisposable
             var changed = pictures[after].Differences(a, 0, 0, a.Width, a.Height);
             Assert.True(changed > a.Width * a.Height / 100, $"{language} {after}: only {changed} pixels differ from {before}");
         }
+
+        var unlike = names.Select(n => ScreenshotReferences.Compare(Path.Combine(shots, n), $"{language}/{n}")).OfType<string>().ToList();
+        Assert.True(unlike.Count == 0, string.Join("\n", unlike));
     }
 
     /// <summary>Plays the first rooms headless on <paramref name="data"/>: the car deck is lit and Dario has spoken.</summary>

@@ -14,7 +14,7 @@ public class ProgramExitTests : IDisposable
         { "--frames nine", 2, "stderr", "--frames expects a whole number of at least 1, not 'nine'" },
         { "--headless --frames 3 --log-stdout --data-dir {dir}/data", 0, "stdout", "Log: Opened the start page" },
         { "--headless --frames 3 --log-stdout --scene test-room --data-dir {dir}/data", 0, "stdout", "Log: Nightferry started: room 'test-room'" },
-        { "--headless --frames 3 --scene attic --data-dir {dir}/data", 2, "stderr", "nightferry: unknown scene 'attic' (scenes: bridge, cabin-14, captain-locker, car-deck-cab, car-deck, corridor, crew-mess, dario-phone, engine-room, intro, mina-phone, oskar-phone, photograph-closeup, promenade, puzzle-book, radio-room, saloon, steam-valves, strongbox, switchboard, systems-chart, test-room, ticket-office, tower-toy, toy-box)" },
+        { "--headless --frames 3 --scene attic --data-dir {dir}/data", 2, "stderr", "nightferry: unknown scene 'attic' (scenes: bilge-pump, boiler-gauge, bridge, cabin-14, captain-locker, car-deck-cab, car-deck, chart-drawer, corridor, crew-mess, dario-phone, engine-room, intro, jukebox, mina-phone, music-box, oskar-phone, photograph-closeup, promenade, puzzle-book, radio-room, saloon, steam-valves, strongbox, suitcase, switchboard, systems-chart, test-room, ticket-office, tower-toy, toy-box)" },
         { "--headless --frames 3 --language Klingon --data-dir {dir}/data", 2, "stderr", "nightferry: --language Klingon: no such language; the game has 简体中文 (zh-Hans), English (en)" },
         { "--headless --frames 40 --log-stdout --language en --scene corridor --data-dir {dir}/data", 0, "stdout", "Log: Nightferry started: room 'corridor'" },
         { "--check-content", 0, "stdout", "no problems" },

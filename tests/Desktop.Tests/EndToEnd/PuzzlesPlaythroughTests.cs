@@ -19,6 +19,7 @@ public sealed class PuzzlesPlaythroughTests : IClassFixture<PuzzlesPlaythroughTe
     {
         "steam-vented", "engine-power", "switchboard-live", "engine-door-open", "puzzle-book-done", "mess-cabin-door-open",
         "tower-toy-done", "toy-box-done", "mess-bridge-hatch-open", "chart-whole", "radio-door-open", "radio-answered", "captain-locker-open",
+        "drawer-open", "jukebox-done", "gauge-done", "pump-done", "suitcase-open", "music-box-wound", "music-box-done",
     };
 
     [Fact]
@@ -29,8 +30,24 @@ public sealed class PuzzlesPlaythroughTests : IClassFixture<PuzzlesPlaythroughTe
         Assert.DoesNotContain("Exception:", run.Stdout);
         Assert.DoesNotContain("Error:", run.Stdout);
         Assert.Equal("Bridge", _whole.Save.CurrentScene);
-        // The keys were used on their doors; Lucy's drawing and the captain's log stay with the papers.
-        Assert.Equal(["captain-log", "lucy-drawing", "photograph", "ticket-stub", "torn-ticket"], _whole.Save.Items);
+        // The keys were used on their doors and the music box; the papers and the evidence stay.
+        Assert.Equal(["captain-log", "course-chart", "engine-log", "lucy-drawing", "lucy-drawing-2", "photograph", "ticket-stub", "torn-ticket"], _whole.Save.Items);
+        // The bow went into the vice and came out joined to the shaft.
+        Assert.Equal("false", _whole.Save["vice-bow"]);
+    }
+
+    [Fact]
+    public void Every_step_is_passed_for_the_tips_book_and_the_evidence_and_the_joined_key_earn_their_achievements()
+    {
+        Assert.True(_whole.Run.ExitCode == 0, Describe(_whole.Run));
+        var passed = System.Text.Json.JsonSerializer.Deserialize<int[]>(_whole.Save["passed-tips"]!)!;
+        Assert.Equal(Enumerable.Range(0, 22), passed.Order());
+        foreach (var step in new[] { "steam", "switchboard", "book", "tower", "toybox", "chart", "locker", "radio", "drawer", "jukebox", "gauge", "pump", "suitcase", "vice", "musicbox" })
+            Assert.True(_whole.Save["step-" + step] == "[0]", $"step-{step}: saved {_whole.Save["step-" + step] ?? "nothing"}");
+        // The three pieces of evidence are counted across three rooms; with the joined key they complete the award.
+        Assert.Equal("[0,1,2]", System.Text.Json.JsonSerializer.Serialize(System.Text.Json.JsonSerializer.Deserialize<int[]>(_whole.Save.System("ach-evidence-steps")!)!.Order()));
+        foreach (var achievement in new[] { "evidence", "handmade", "survivor" })
+            Assert.True(_whole.Save.System("ach-" + achievement) == "true", $"ach-{achievement}: saved {_whole.Save.System("ach-" + achievement) ?? "nothing"}");
     }
 
     [Theory]
@@ -68,6 +85,13 @@ public sealed class PuzzlesPlaythroughTests : IClassFixture<PuzzlesPlaythroughTe
             wait 60
             key Escape
             wait 60
+            # The opened drawer shows no keys: typing its code again gives nothing.
+            click 430 710
+            wait 30
+            type "2340"
+            wait 60
+            key Escape
+            wait 60
             # Down to the mess and back through the engine room's open door.
             click 960 980
             wait 150
@@ -88,6 +112,8 @@ public sealed class PuzzlesPlaythroughTests : IClassFixture<PuzzlesPlaythroughTe
         Assert.DoesNotContain("radio-callStart", run.Stdout);
         Assert.Contains("bridge-lockerStart", run.Stdout);
         Assert.DoesNotContain("captain-lockerStart", run.Stdout);
+        Assert.Contains("bridge-drawerStart", run.Stdout);
+        Assert.DoesNotContain("chart-drawerStart", run.Stdout);
         Assert.DoesNotContain("bridge-radio-door-darkStart", run.Stdout);
         Assert.DoesNotContain("mess-cabin-doorStart", run.Stdout);
         Assert.DoesNotContain("engine-room-door-shutStart", run.Stdout);

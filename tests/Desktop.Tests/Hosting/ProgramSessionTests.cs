@@ -78,7 +78,7 @@ public class ProgramSessionTests : IDisposable
 
     [Theory]
     [InlineData("wait 1\nscreenshot a.png", null, "the script takes screenshots, which need a window; drop --headless")]
-    [InlineData("wait 1", "attic", "unknown scene 'attic' (scenes: bridge, cabin-14, captain-locker, car-deck-cab, car-deck, corridor, crew-mess, dario-phone, engine-room, intro, mina-phone, oskar-phone, photograph-closeup, promenade, puzzle-book, radio-room, saloon, steam-valves, strongbox, switchboard, systems-chart, test-room, ticket-office, tower-toy, toy-box)")]
+    [InlineData("wait 1", "attic", "unknown scene 'attic' (scenes: bilge-pump, boiler-gauge, bridge, cabin-14, captain-locker, car-deck-cab, car-deck, chart-drawer, corridor, crew-mess, dario-phone, engine-room, intro, jukebox, mina-phone, music-box, oskar-phone, photograph-closeup, promenade, puzzle-book, radio-room, saloon, steam-valves, strongbox, suitcase, switchboard, systems-chart, test-room, ticket-office, tower-toy, toy-box)")]
     [InlineData("wait 1", "../settings/desktop-sdk", "unknown scene '../settings/desktop-sdk'")]
     [InlineData("wait 1\nclick 1", null, "run.txt:2: click needs X Y")]
     public void Problems_found_before_the_first_frame_stop_the_start(string script, string? scene, string message)

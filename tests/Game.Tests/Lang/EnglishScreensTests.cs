@@ -2,6 +2,7 @@ using Nightferry.Engine.Assets;
 using Nightferry.Engine.Content;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.UI;
+using Nightferry.Game.Core;
 using Nightferry.Game.Lang;
 using Nightferry.Game.Rewards;
 using Nightferry.Game.Save;
@@ -83,6 +84,27 @@ public sealed class EnglishScreensTests
         }).Subscribe(),
     };
 
+    /// <summary>The close-ups (rooms/ templates that are no scene of the list), opened over the corridor.</summary>
+    public static TheoryData<string> CloseUps()
+    {
+        var source = FolderContentSource.FindDefault();
+        var library = new ContentLibrary(source, Nightferry.Game.Boot.GameBoot.ContentTypes());
+        var scenes = library.Load<SceneSettings>("settings/SceneSettings.yaml").sceneInfos.Select(s => s.SceneTemplateRef!.Key).ToHashSet();
+        var rooms = Directory.EnumerateFiles(Path.Combine(source.RootDirectory, "rooms"), "*.yaml").Select(f => "rooms/" + Path.GetFileName(f));
+        return new(rooms.Where(r => !scenes.Contains(r) && r != "rooms/test-room.yaml").Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(CloseUps))]
+    public void Every_text_of_the_close_up_is_english(string closeUp)
+    {
+        using var s = Screen.InFirstRoom("English");
+        s.OpenCloseUp(closeUp);
+        s.Run.Step(30);
+        Assert.True(s.Problems(closeUp) is [], string.Join("\n", s.Problems(closeUp)));
+        Assert.Empty(s.Run.Problems);
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void Every_text_of_the_screen_is_english(string screen)
@@ -91,7 +113,7 @@ public sealed class EnglishScreensTests
         s.Run.Step(30);
         ScreenSetups[screen](s);
         s.Run.Step(30);
-        Assert.Empty(s.Problems(screen));
+        Assert.True(s.Problems(screen) is [], string.Join("\n", s.Problems(screen)));
         Assert.Empty(s.Run.Problems);
     }
 

@@ -1,15 +1,18 @@
 using Nightferry.Engine.UI;
 using Nightferry.Game.Lang;
+using Nightferry.Game.Rewards;
 using Nightferry.Game.Scenes;
 using Nightferry.Game.Story;
 using Nightferry.Game.Time;
+using Nightferry.Game.Ui;
 using R3;
 
 namespace Nightferry.Game.Tests.Lang;
 
 /// <summary>
 /// A switch to English while something shows in Chinese: the intro's line and the talk line (typing or
-/// standing whole), a message box, the settings page, the scene caption. Each changes language on screen in the frame of the switch, without
+/// standing whole), a message box, a notice and a feedback line (whose clocks the pause menu stops), the
+/// settings page, the tips book, the dialogue history, the scene caption. Each changes language on screen in the frame of the switch, without
 /// waiting for the next line or message.
 /// </summary>
 public sealed class SwitchWhileShowingTests
@@ -46,6 +49,16 @@ public sealed class SwitchWhileShowingTests
             s.Click("GameUI/Root/MenuButton");
             s.Click("Menus/Pause/Panel/SettingsButton");
         }, "Menus/Settings/Panel/TextSpeedRow/Button/Label", "Standard"),
+        ["the tips book's page"] = (Corridor, s =>
+        {
+            s.Save("settings/ids/rewards/tips.yaml", 1);
+            s.Click("RewardsUI/Buttons/Book");
+            s.Click("RewardsUI/Panels/Book/Lock/Unlock");
+        }, "RewardsUI/Panels/Book/Text", "The corridor is too dark. A crew lantern hangs on a hook between the two cabin doors: take it."),
+        ["a notice"] = (Corridor, s => UIManager.Of(s.World)!.showNotebookTip(RewardTexts.NotEnoughGold), "GameUI/Notice/Box/Text", "Not enough gold!"),
+        ["a feedback line"] = (Corridor, s => UIManager.Of(s.World)!.showFeedback(new MultiLanguageText { 中文 = "门锁着。", English = "The door is locked." }),
+            "GameUI/Feedback/Box/Text", "The door is locked."),
+        ["the dialogue history"] = (Corridor, s => s.Click("GameUI/Root/HistoryButton"), "Row/Line", "(Nothing has been said yet.)"),
         ["the scene caption"] = (Corridor, s =>
         {
             s.Run.Boot.Services.Resolve<GameSceneManagerHost>().Manager.ShowCaption(s.Run.Game.GetSceneInfo("TicketOffice")!);
@@ -78,7 +91,9 @@ public sealed class SwitchWhileShowingTests
         languages.ChangeLanguage("English");
         s.Run.StepUntil(() => languages.CurrentLanguageName == "English", "switching language");
 
-        // In the frame of the switch the label holds English only (a line being typed starts again, in English).
+        // In the frame of the switch the label holds English only (a line being typed starts again, in
+        // English; a list built anew has a new label).
+        if (text.IsDestroyed) text = s.Named(label).GetComponent<Text>()!;
         Assert.DoesNotContain(text.Value, c => c is >= '\u4E00' and <= '\u9FFF');
         Assert.StartsWith(text.Value, english, StringComparison.Ordinal);
         s.Run.Step(600);

@@ -142,6 +142,7 @@ public sealed class PhoneCloseUpTests : IDisposable
         Assert.Equal(1, Keypads(a));
         foreach (var key in new[] { "KeyA", "KeyB", "Key1", "Key2" }) _f.W.Click(Find(a, "BG/Keypad/Entry/" + key));
         Assert.Equal(0, Filled(a)); // the entry reaches the field on OK
+        Assert.Same(Find(a, "BG/Lock/Field"), _f.W.World.Input().SelectedObject); // typed keys still go to the keypad
         _f.W.Click(Find(a, "BG/Keypad/Entry/OK"));
         Assert.Equal((0, 4, true), (Keypads(a), Filled(a), Find(a, "BG/Lock/Confirm").ActiveSelf));
 
@@ -175,7 +176,7 @@ public sealed class PhoneCloseUpTests : IDisposable
     }
 
     [Fact]
-    public void A_locked_threads_keypad_goes_when_the_list_closes_and_the_row_opens_one_again()
+    public void A_locked_threads_keypad_goes_when_the_list_closes_and_the_row_opens_one_again_whose_OK_opens_the_thread()
     {
         _f.W.Store.SetValue(new Nightferry.Game.Save.SQLIdHolder { ID = "locked" }, false, true);
         var a = Open("rooms/a.yaml");
@@ -196,6 +197,38 @@ public sealed class PhoneCloseUpTests : IDisposable
         _f.W.Step();
         Assert.Equal(1, Keypads(a));
         Assert.Equal(1, list.Rows[1].GetComponentInChildren<NewInputField>()!.keyboardCount);
+
+        // The keypad's OK tries the thread's code at once: no confirm button needed.
+        _f.W.Click(Find(a, "BG/Keypad/Entry/Key7"));
+        _f.W.Click(Find(a, "BG/Keypad/Entry/OK"));
+        _f.Seconds(0.5);
+        Assert.True(Find(a, "BG/Talk").ActiveSelf);
+        Assert.False(_f.Committed("phone/thread-1"));
+    }
+
+    [Fact]
+    public void A_field_shown_and_focused_in_one_frame_keeps_one_keypad_while_its_keys_are_clicked()
+    {
+        var root = _f.W.Spawn("rooms/panel.yaml", """
+            template:
+              name: Panel
+              children:
+                - name: BG
+                  children:
+                    - name: Lock
+                      active: false
+                      children:
+                        - { name: Field, size: [200, 40], components: [Image, { NewInputField: { keyboard: rows/keypad.yaml } }], children: [{ name: Text, components: [Text] }] }
+            """);
+        _f.W.Step();
+        Find(root, "BG/Lock").SetActive(true); // as the album's passcode panel opens on a locked photo
+        Find(root, "BG/Lock/Field").GetComponent<NewInputField>()!.ActivateInputField();
+        _f.W.Step();
+
+        foreach (var key in new[] { "Key7", "Key1" }) _f.W.Click(Find(root, "BG/Keypad/Entry/" + key));
+        Assert.Equal(1, Keypads(root));
+        _f.W.Click(Find(root, "BG/Keypad/Entry/OK"));
+        Assert.Equal((0, "71"), (Keypads(root), Find(root, "BG/Lock/Field").GetComponent<NewInputField>()!.Text));
     }
 
     [Fact]

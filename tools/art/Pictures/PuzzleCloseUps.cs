@@ -130,7 +130,7 @@ public static class PuzzleCloseUps
         c.DrawCircle(1360, 560, 60, dial);
         using var font = Fonts.Font(30, bold: true);
         using var ink = new SKPaint { Color = Colour.Cream, IsAntialias = true };
-        Fonts.Centred(c, "MARISOL  呼号 CALL SIGN", new SKPoint(960, 250), font, ink);
+        Fonts.Centred(c, "MARISOL", new SKPoint(960, 250), font, ink);
     }
 
     private static void LockerDoor(SKCanvas c)

@@ -21,6 +21,21 @@ public static class Rewards
         Hint(o, "strongbox", "closeups/strongbox/back.png", (0, 60), "the strongbox's four number wheels");
         Hint(o, "down", "rooms/corridor/corridor.png", (47, -43), "the padlocked stairwell door");
         Hint(o, "deck", "rooms/car-deck/car-deck.png", (-834, 46), "the empty fuse panel on the car deck");
+        Hint(o, "steam", "rooms/engine-room/engine-room.png", (-610, 25), "the steam valve panel on the engine room's left wall");
+        Hint(o, "switchboard", "rooms/engine-room/engine-room.png", (580, 30), "the switchboard on the engine room's right wall");
+        Hint(o, "book", "rooms/crew-mess/crew-mess.png", (-20, -160), "Lucy's puzzle book on the mess table");
+        Hint(o, "tower", "rooms/cabin-14/cabin-14.png", (-550, 30), "Lucy's tower toy on the cabin shelf");
+        Hint(o, "toybox", "rooms/cabin-14/cabin-14.png", (370, -160), "the bead toy box on the lower bunk");
+        Hint(o, "chart", "rooms/bridge/bridge.png", (0, 160), "the cracked systems chart on the bridge");
+        Hint(o, "locker", "rooms/bridge/bridge.png", (-840, 0), "the captain's locker on the bridge's left wall");
+        Hint(o, "radio", "closeups/radio/back.png", (0, 0), "the radio room's transmitter and its keys");
+        Hint(o, "gauge", "rooms/engine-room/engine-room.png", (-20, 20), "the boiler's pressure gauge between the engines and the door");
+        Hint(o, "pump", "rooms/engine-room/engine-room.png", (530, -360), "the bilge pump in the engine room's foreground");
+        Hint(o, "jukebox", "rooms/crew-mess/crew-mess.png", (-250, 70), "the mess jukebox and Lucy's song card beside it");
+        Hint(o, "suitcase", "rooms/cabin-14/cabin-14.png", (-250, -320), "Mina's suitcase and its luggage tag");
+        Hint(o, "vice", "rooms/crew-mess/crew-mess.png", (265, -190), "the bench vice at the end of the mess table");
+        Hint(o, "musicbox", "rooms/cabin-14/cabin-14.png", (100, -70), "Lucy's music box on the little table");
+        Hint(o, "drawer", "rooms/bridge/bridge.png", (-530, -170), "the chart-table drawer and its keypad");
 
         Icon(o, "coin", "a brass coin stamped with a ship's wheel", "UI: gold balance, store, rewards", Coin);
         Icon(o, "tip", "a hint: a lantern-lit magnifying glass", "UI: tip balance, tips book", Tip);

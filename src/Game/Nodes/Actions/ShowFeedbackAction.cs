@@ -27,7 +27,8 @@ public sealed class ShowFeedbackAction : NodeCompleteAction, INodeValidation
     {
         FinishActing = true;
         var ui = UIManager.Of(World) ?? throw new InvalidOperationException(NodeAuthoring.Problem(this, nameof(feedback), "needs the game UI, and none is in the game scene"));
-        ui.showFeedback(Line);
+        if (feedbackText.中文.Length > 0) ui.showFeedback(feedbackText);
+        else ui.showFeedback(feedback);
     }
 
     public void Validate(NodeValidationReport report)
