@@ -165,7 +165,12 @@ public sealed class ScreenRenderer : IDisposable
     }
 
     /// <summary>Readies a picture off the main thread before anything shows it (the asset loader's hook).</summary>
-    public Task PreparePicture(Sprite sprite) => Textures.Prepare(sprite);
+    /// <remarks>
+    /// A frame that does not wait for pictures (<see cref="WaitForPictures"/> false) is told a picture is ready
+    /// once it is a texture, uploaded at the end of an earlier frame, so the frame that shows a room only
+    /// paints. A fixed-step run, which waits inside its frame, is told once it is decoded.
+    /// </remarks>
+    public Task PreparePicture(Sprite sprite) => WaitForPictures ? Textures.Prepare(sprite) : Textures.PrepareTexture(sprite);
 
     public void Dispose()
     {

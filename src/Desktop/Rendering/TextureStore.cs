@@ -50,6 +50,7 @@ public sealed class TextureStore : IDisposable
         public int LastHeld;
         public int ColorShown;
         public int GreyShown;
+        public TaskCompletionSource? Uploaded;
     }
 
     /// <summary>
@@ -98,6 +99,20 @@ public sealed class TextureStore : IDisposable
         entry.ColorShown = _frame;
         if (entry.Color is not null || entry.Grey is not null) return Task.CompletedTask;
         return entry.Pixels ??= Decode(sprite);
+    }
+
+    /// <summary>
+    /// As <see cref="Prepare"/>, but the task ends only once the picture is a texture (uploaded at the end of a
+    /// frame, <see cref="UploadDecoded"/>), so a load waiting for it leaves no upload to the frame that first
+    /// shows it. The task never fails; it also ends when the store lets go of the picture first.
+    /// </summary>
+    public Task PrepareTexture(Sprite sprite)
+    {
+        var entry = EntryOf(sprite);
+        entry.ColorShown = _frame;
+        if (entry.Color is not null || entry.Grey is not null) return Task.CompletedTask;
+        entry.Pixels ??= Decode(sprite);
+        return (entry.Uploaded ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
     }
 
     /// <summary>Marks a sprite as held by the world this frame (shown or not), which keeps a small picture's textures.</summary>
@@ -208,6 +223,8 @@ public sealed class TextureStore : IDisposable
         // Pixels decoded for nothing are freed now, or as soon as their decode ends.
         entry.Pixels?.ContinueWith(static t => t.Result.Pixels?.Dispose(), TaskScheduler.Default);
         entry.Pixels = null;
+        entry.Uploaded?.TrySetResult();
+        entry.Uploaded = null;
     }
 
     private static bool Ready(Entry entry, bool grey) =>
@@ -292,6 +309,9 @@ public sealed class TextureStore : IDisposable
     {
         var decoded = (entry.Pixels ??= Decode(sprite)).GetAwaiter().GetResult();
         entry.Pixels = null;
+        // The pixels become a texture now (or are known to be unusable): whoever waits for that may go on.
+        entry.Uploaded?.TrySetResult();
+        entry.Uploaded = null;
         if (decoded.Failure is { } failure && _reported.Add(sprite)) _log.Exception(failure);
         return decoded;
     }
