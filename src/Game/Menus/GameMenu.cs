@@ -64,7 +64,12 @@ public sealed partial class GameMenu : Component
         World.Feature<MenuRegistry>().Menu = this;
         ApplySettings();
         // After every component's late update, so a close button that takes Escape first is seen.
-        World.AddSystem(FramePhase.LateUpdate, 100, "menus", () => { if (!IsDestroyed) OnBackKey(); });
+        World.AddSystem(FramePhase.LateUpdate, 100, "menus", () =>
+        {
+            if (IsDestroyed) return;
+            OnBackKey();
+            OnPadStart();
+        });
         foreach (var panel in new[] { Backdrop, Pause, Settings, Slots, Confirm }) panel?.SetActive(false);
         // The settings' values (on, off, the text speed) change language with the rest of the page.
         _languageChanges = Lang.LanguageManager.Of(World).Subscribe(_ =>
@@ -156,6 +161,20 @@ public sealed partial class GameMenu : Component
             // The item close-up is a panel of the game UI: Escape closes it first.
             if (UIManager.Instance is { itemFeature: { GameObject.ActiveSelf: true } }) UIManager.Instance.hideItemFeature();
             else OpenPause();
+        }
+    }
+
+    /// <summary>The gamepad's Start pauses the game and, pressed again, lets it run on, as consoles do.</summary>
+    private void OnPadStart()
+    {
+        if (!World.Input().Pad.GetButtonUp(PadButton.Start) || DialogShows()) return;
+        if (IsOpen)
+        {
+            if (InGame) CloseAll();
+        }
+        else if (World.ActiveSceneIndex == SceneIndex.Game && _scenes.Current is { ScreenLockers.Count: 0 })
+        {
+            OpenPause();
         }
     }
 

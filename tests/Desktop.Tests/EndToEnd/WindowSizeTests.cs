@@ -14,14 +14,25 @@ public sealed class WindowSizeTests : IDisposable
     public void A_window_resized_by_the_player_opens_at_that_size_on_the_next_launch()
     {
         var data = _folder.Combine("data");
-        // The game boots in its first frame, after the window opened: the size it remembered must still
-        // reach the window then. The second run is watched until it shows the size or ends.
+        // The first run is played by hand: resized, then quit by Escape and the question's Yes, at (800, 620)
+        // of the screen, (417, 342) of the 1000x600 window (bars of 18.75 above and below), asked again
+        // until the game has gone in case the start page was not up yet. The game boots in its first frame,
+        // after the window opened: the size it remembered must still reach the window then. The second run
+        // is watched until it shows the size or ends.
         var script = $"""
             set -e
-            $PROGRAM --frames 600 --data-dir "{data}" &
+            $PROGRAM --data-dir "{data}" &
             game=$!
             window=$(xdotool search --sync --name '^Nightferry$' | head -n 1)
+            sleep 1
             xdotool windowsize --sync "$window" 1000 600
+            for i in $(seq 40); do
+              kill -0 "$game" 2>/dev/null || break
+              sleep 1
+              xdotool key --window "$window" Escape 2>/dev/null || true
+              sleep 0.5
+              xdotool mousemove --window "$window" --sync 417 342 click 1 2>/dev/null || true
+            done
             wait "$game"
             $PROGRAM --frames 1200 --data-dir "{data}" &
             game=$!

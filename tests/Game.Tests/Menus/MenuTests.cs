@@ -154,6 +154,26 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_pads_start_button_pauses_the_game_and_pressed_again_lets_it_run_on()
+    {
+        using var run = IntoCorridor(GameRun.Fresh());
+        Settle(run);
+        void Start()
+        {
+            var feed = run.World.Feature<InputFeed>();
+            feed.Enqueue(new RawInputEvent(RawInputKind.PadDown, Pad: PadButton.Start));
+            run.Step();
+            feed.Enqueue(new RawInputEvent(RawInputKind.PadUp, Pad: PadButton.Start));
+            run.Step(2);
+        }
+
+        Start();
+        Assert.Equal((true, 0f), (Menu(run).IsOpen, run.World.Clock.TimeScale));
+        Start();
+        Assert.Equal((false, 1f), (Menu(run).IsOpen, run.World.Clock.TimeScale));
+    }
+
+    [Fact]
     public void Every_save_of_one_pause_keeps_the_picture_of_the_room_not_of_the_menu()
     {
         using var run = IntoCorridor(GameRun.Fresh());
