@@ -56,9 +56,10 @@ public sealed class FramePainter : IDisposable
     /// <summary>
     /// Paints <paramref name="commands"/> at <paramref name="scale"/> target pixels per reference pixel,
     /// touching only <paramref name="area"/> (target pixels). Pictures still being decoded are waited for,
-    /// unless <paramref name="waitForPictures"/> is false.
+    /// unless <paramref name="waitForPictures"/> is false. With <paramref name="over"/> the commands are painted
+    /// over what the target holds, instead of over black, where nothing of theirs covers the screen.
     /// </summary>
-    public void Paint(IReadOnlyList<DrawCommand> commands, float scale, ScreenRect area, bool waitForPictures = true)
+    public void Paint(IReadOnlyList<DrawCommand> commands, float scale, ScreenRect area, bool waitForPictures = true, bool over = false)
     {
         LastDrawn = 0;
         Waiting.Clear();
@@ -68,7 +69,7 @@ public sealed class FramePainter : IDisposable
         var first = LastCover(commands);
         if (first < 0)
         {
-            Fill(area);
+            if (!over) Fill(area);
             first = 0;
         }
 

@@ -16,7 +16,9 @@ namespace Nightferry.Desktop.Rendering;
 /// window). A frame with nothing new draws and presents nothing. Screenshots are drawn apart, whole, at
 /// the 1920x1080 reference size, exactly as the walk recorded them. Unless it must wait for pictures
 /// (<see cref="WaitForPictures"/>), a frame never waits for one still being decoded: it is painted without
-/// it, and the place it takes is painted again in the first frame after it is ready. Main thread.
+/// it, and the place it takes is painted again in the first frame after it is ready. While only a few
+/// commands at the end change over a still rest (a transition's black screen fading), the rest is painted
+/// once into a picture of its own and each frame copies it and paints the end over it. Main thread.
 /// </summary>
 public sealed class ScreenRenderer : IDisposable
 {
@@ -25,6 +27,12 @@ public sealed class ScreenRenderer : IDisposable
 
     // Decoded pictures uploaded at the end of a frame: a full-screen one costs a few milliseconds.
     private const int UploadsPerFrame = 2;
+
+    // A fade: at most this many commands at the end change from frame to frame over an unchanged rest.
+    private const int FadeTail = 4;
+
+    // Frames an unused picture of a fade's unchanged rest is kept.
+    private const int LayerKeepFrames = 60;
 
     private readonly GraphicsDevice _device;
     private readonly WorldRenderer _recorder;
@@ -35,6 +43,10 @@ public sealed class ScreenRenderer : IDisposable
     private IReadOnlyList<DrawCommand> _current = [];
     private RenderTarget2D? _picture;
     private RenderTarget2D? _reference;
+    private RenderTarget2D? _layer;
+    private readonly List<DrawCommand> _layered = new();
+    private int _lastPrefix = -1;
+    private int _layerUnused;
     private ScreenRect _damage;
     private int _frames;
 
@@ -65,6 +77,9 @@ public sealed class ScreenRenderer : IDisposable
     /// <summary>Commands left out of the window's picture until their pictures are decoded.</summary>
     public int Waiting => _waiting.Count;
 
+    /// <summary>True when the last <see cref="Draw"/> painted only a fade's changing end over the kept picture of the rest.</summary>
+    public bool LastDrawUsedLayer { get; private set; }
+
     /// <summary>Commands drawn by the last <see cref="Draw"/> that drew anything.</summary>
     public int LastDrawn => _painter.LastDrawn;
 
@@ -92,6 +107,12 @@ public sealed class ScreenRenderer : IDisposable
             if (_current[i].Sprite is { } sprite) Textures.MarkShown(sprite, _current[i].Grey);
         Textures.UploadDecoded(UploadsPerFrame);
         Textures.EndFrame();
+        if (_layer is not null && ++_layerUnused > LayerKeepFrames)
+        {
+            _layer.Dispose();
+            _layer = null;
+            _layered.Clear();
+        }
 
         if (box.Width <= 0 || box.Height <= 0) return false;
         FitPicturesTo(box);
@@ -116,10 +137,16 @@ public sealed class ScreenRenderer : IDisposable
     public void Draw(Letterbox box)
     {
         if (_picture is null) return;
+        LastDrawUsedLayer = false;
         if (!_damage.IsEmpty)
         {
+            var prefix = FadePrefix();
             _device.SetRenderTarget(_picture);
-            try { _painter.Paint(_current, Scale(box), _damage, WaitForPictures); }
+            try
+            {
+                if (prefix > 0 && Layer(prefix, Scale(box)) is { } layer) PaintOverLayer(layer, prefix, Scale(box));
+                else _painter.Paint(_current, Scale(box), _damage, WaitForPictures);
+            }
             finally { _device.SetRenderTarget(null); }
             _shown.Clear();
             _shown.AddRange(_current);
@@ -176,12 +203,72 @@ public sealed class ScreenRenderer : IDisposable
     {
         _picture?.Dispose();
         _reference?.Dispose();
+        _layer?.Dispose();
         _present.Dispose();
         _painter.Dispose();
         Textures.Dispose();
     }
 
     private static float Scale(Letterbox box) => box.Width / Camera.ReferenceWidth;
+
+    /// <summary>
+    /// The number of leading commands this frame shares with the shown one when only a short end changes over
+    /// most of the picture (a transition's black screen fading over a still room) two frames running; else 0.
+    /// </summary>
+    private int FadePrefix()
+    {
+        var prefix = 0;
+        var shorter = Math.Min(_shown.Count, _current.Count);
+        while (prefix < shorter && _shown[prefix] == _current[prefix]) prefix++;
+        var large = (long)_damage.Width * _damage.Height * 4 >= (long)_picture!.Width * _picture.Height;
+        var fade = prefix > 0 && _current.Count - prefix is > 0 and <= FadeTail && _shown.Count - prefix <= FadeTail && large;
+        var repeated = fade && prefix == _lastPrefix;
+        _lastPrefix = fade ? prefix : -1;
+        return repeated ? prefix : 0;
+    }
+
+    /// <summary>
+    /// The picture of the first <paramref name="prefix"/> commands, painted now unless it is kept already;
+    /// null when one of their pictures is still being decoded (the frame is painted whole then).
+    /// </summary>
+    private RenderTarget2D? Layer(int prefix, float scale)
+    {
+        var kept = _layer is { } layer && layer.Width == _picture!.Width && layer.Height == _picture.Height && _layered.Count == prefix;
+        for (var i = 0; kept && i < prefix; i++) kept = _layered[i] == _current[i];
+        if (kept) return _layer;
+
+        if (_layer is null || _layer.Width != _picture!.Width || _layer.Height != _picture.Height)
+        {
+            _layer?.Dispose();
+            _layer = new RenderTarget2D(_device, _picture!.Width, _picture.Height, false, SurfaceFormat.Color, DepthFormat.None, 0,
+                RenderTargetUsage.PreserveContents);
+        }
+
+        _layered.Clear();
+        var rest = new List<DrawCommand>(prefix);
+        for (var i = 0; i < prefix; i++) rest.Add(_current[i]);
+        _device.SetRenderTarget(_layer);
+        _painter.Paint(rest, scale, new ScreenRect(0, 0, _layer.Width, _layer.Height), WaitForPictures);
+        _device.SetRenderTarget(_picture);
+        if (_painter.Waiting.Count > 0) return null;
+        _layered.AddRange(rest);
+        return _layer;
+    }
+
+    // The kept rest copied over the changed area, then the fade's end painted over it: the same pixels as
+    // painting every command, at the cost of one copy and the end.
+    private void PaintOverLayer(RenderTarget2D layer, int prefix, float scale)
+    {
+        var area = new Rectangle(_damage.X, _damage.Y, _damage.Width, _damage.Height);
+        _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+        _present.Draw(layer, area, area, Color.White);
+        _present.End();
+        var tail = new List<DrawCommand>(_current.Count - prefix);
+        for (var i = prefix; i < _current.Count; i++) tail.Add(_current[i]);
+        _painter.Paint(tail, scale, _damage, WaitForPictures, over: true);
+        _layerUnused = 0;
+        LastDrawUsedLayer = true;
+    }
 
     // Where pictures left out of earlier frames can be painted now, in reference pixels; they stop waiting.
     private ScreenRect Readied()
