@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework.Audio;
 using Nightferry.Desktop.Audio;
 using Nightferry.Desktop.Tests.EndToEnd;
 using Nightferry.Engine.Assets;
@@ -51,6 +52,30 @@ public sealed class MonoGameAudioBackendTests
         Assert.True(backend.IsPlaying(loop));
         backend.Stop(loop);
         Assert.False(backend.IsPlaying(loop));
+    }
+
+    [Fact]
+    public void A_sound_effect_is_let_go_once_no_voice_of_it_has_played_for_a_while_and_made_again_when_played()
+    {
+        var (backend, _) = Open();
+        using var real = Assert.IsType<MonoGameAudioBackend>(backend);
+        var once = AudioClip.Silence("knock", 30);
+        var looped = AudioClip.Silence("hum", 30);
+        var voice = backend.Play(once, 1f, loop: false);
+        backend.Play(looped, 1f, loop: true);
+        var first = once.BackendData;
+        backend.Stop(voice);
+
+        backend.Update(MonoGameAudioBackend.KeepSeconds - 1);
+        Assert.Same(first, once.BackendData);
+        backend.Update(2);
+        Assert.Null(once.BackendData);
+        Assert.True(Assert.IsType<SoundEffect>(first).IsDisposed);
+        Assert.NotNull(looped.BackendData); // its voice still plays
+
+        var again = backend.Play(once, 1f, loop: false);
+        Assert.True(backend.IsPlaying(again));
+        Assert.NotSame(first, once.BackendData);
     }
 
     [DisplayTheory]
