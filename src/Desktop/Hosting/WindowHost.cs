@@ -140,8 +140,6 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         _screen.FitPicturesTo(CurrentLetterbox());
         // The start page's pictures, asked for first by the opening, start decoding now rather than when it is done.
         _pictures.Forward(_screen.PreparePicture);
-        // While the game is still opening on its thread, the rasteriser compiles what the first frames draw with.
-        PainterWarmUp.Run(GraphicsDevice);
         _cursors = new WindowCursors(GraphicsDevice, _session.ContentDir!, _held.Log);
     }
 

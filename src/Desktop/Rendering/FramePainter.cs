@@ -18,8 +18,7 @@ namespace Nightferry.Desktop.Rendering;
 /// </summary>
 public sealed class FramePainter : IDisposable
 {
-    /// <summary>The rasterizer state of every painted quad: no culling (mirrored sprites), scissored.</summary>
-    internal static readonly RasterizerState Rasterizer = new()
+    private static readonly RasterizerState Rasterizer = new()
     {
         CullMode = CullMode.None,
         ScissorTestEnable = true,
