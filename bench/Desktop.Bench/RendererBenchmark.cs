@@ -57,6 +57,31 @@ public class RendererBenchmark
         Report("still frame", () => { }, expectDrawn: false);
         Report("one small picture moves", MoveSmallPicture, expectDrawn: true, largestArea: 200 * 200);
         Report("full-screen fade moves", MoveFade, expectDrawn: true);
+        CheckFadeOverLayer();
+    }
+
+    // A fade's frames paint only its end over a kept picture of the still rest: the same pixels as a whole repaint.
+    private void CheckFadeOverLayer()
+    {
+        MoveFade();
+        Frame(present: false);
+        if (!_screen.LastDrawUsedLayer) throw new InvalidOperationException("the fade was painted whole, not over the kept rest");
+        var overLayer = BackBuffer();
+        _device.Present();
+        _screen.Invalidate();
+        Frame(present: false);
+        var whole = BackBuffer();
+        _device.Present();
+        var differing = overLayer.Zip(whole).Count(p => p.First != p.Second);
+        if (differing > 0) throw new InvalidOperationException($"the fade over the kept rest differs from a whole repaint in {differing} pixels");
+        Console.WriteLine("// fade over the kept rest: same pixels as a whole repaint");
+    }
+
+    private Microsoft.Xna.Framework.Color[] BackBuffer()
+    {
+        var pixels = new Microsoft.Xna.Framework.Color[_device.PresentationParameters.BackBufferWidth * _device.PresentationParameters.BackBufferHeight];
+        _device.GetBackBufferData(pixels);
+        return pixels;
     }
 
     [GlobalCleanup]

@@ -3,6 +3,7 @@ using Nightferry.Engine.Platform;
 using Nightferry.Desktop.Cli;
 using Nightferry.Desktop.Hosting;
 using Nightferry.Game.Boot;
+using Nightferry.Game.Save;
 
 namespace Nightferry.Desktop;
 
@@ -40,6 +41,8 @@ public static class Program
         }
 
         NativeHeap.KeepSmall();
+        // The save store's engine loads on a worker while the window opens, before the first frame needs it.
+        if (!options.Headless) _ = Task.Run(SaveWarmUp.Run);
         ProgramSession session;
         try
         {
@@ -57,7 +60,7 @@ public static class Program
             try
             {
                 if (options.Headless) return HeadlessHost.Run(session);
-                using var window = new WindowHost(session, options.Fullscreen);
+                using var window = WindowHost.Open(session, options.Fullscreen);
                 window.Run();
                 session.Interrupt("the window closed");
                 return session.ExitCode;

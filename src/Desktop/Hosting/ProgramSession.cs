@@ -1,5 +1,7 @@
+using System.Runtime.ExceptionServices;
 using Nightferry.Desktop.Cli;
 using Nightferry.Desktop.Scripting;
+using Nightferry.Engine.Assets;
 using Nightferry.Engine.Audio;
 using Nightferry.Engine.Content;
 using Nightferry.Engine.Input;
@@ -30,6 +32,8 @@ public sealed class ProgramSession : IDisposable
     /// <summary>The run's log file inside the data folder.</summary>
     public const string LogFileName = EngineLogFile.RelativePath;
 
+    private const int OpeningStack = 16 * 1024 * 1024;
+
     private readonly ProgramOptions _options;
     private readonly TextWriter _errors;
     private readonly List<TextLogSink> _sinks = new();
@@ -37,6 +41,8 @@ public sealed class ProgramSession : IDisposable
     private readonly ScriptPlayer? _player;
     private bool _screenshotSaved;
     private Action? _open;
+    private Thread? _opening;
+    private ExceptionDispatchInfo? _openingFailure;
 
     private ProgramSession(ProgramOptions options, World world, string dataDir, string? contentDir, ScriptPlayer? player, TextWriter errors)
     {
@@ -145,6 +151,7 @@ public sealed class ProgramSession : IDisposable
     public void BeginFrame()
     {
         if (Stopped) return;
+        FinishOpening();
         if (_open is { } open)
         {
             _open = null;
@@ -156,6 +163,43 @@ public sealed class ProgramSession : IDisposable
         // Fixed frames run faster than real time: a web request's answer must reach the same frame
         // however long it really took, so the frame waits for it (a hung one not for ever).
         if (FixedStepping) BackgroundWork.Of(World).WaitForIdle(BackgroundPatience);
+    }
+
+    /// <summary>
+    /// Opens the first scene now, on a thread of its own, instead of at the start of the first frame, so
+    /// the game boots while the host opens its window. Until <see cref="FinishOpening"/> (the first
+    /// <see cref="BeginFrame"/> calls it) the world belongs to that thread: the host must not touch it,
+    /// its log included. Loads the opening asks for read their content at once (they still complete
+    /// in the frame they would have), so that work is done before the first frame too.
+    /// </summary>
+    public void OpenAhead()
+    {
+        if (_open is not { } open || _opening is not null) return;
+        _open = null;
+        var assets = World.Assets();
+        // Deep content nests deeply in the reader; a worker's default stack is smaller than the main thread's.
+        _opening = new Thread(() =>
+        {
+            assets.ReadAhead = true;
+            try { open(); }
+            catch (Exception ex) { _openingFailure = ExceptionDispatchInfo.Capture(ex); }
+            finally { assets.ReadAhead = false; }
+        }, OpeningStack) { Name = "opening", IsBackground = true };
+        _opening.Start();
+    }
+
+    /// <summary>
+    /// Waits for an opening begun by <see cref="OpenAhead"/> and hands the world back to the calling thread;
+    /// throws what the opening threw. Does nothing when none is under way.
+    /// </summary>
+    public void FinishOpening()
+    {
+        if (_opening is not { } thread) return;
+        _opening = null;
+        thread.Join();
+        if (_openingFailure is not { } failure) return;
+        _openingFailure = null;
+        failure.Throw();
     }
 
     /// <summary>
@@ -203,6 +247,9 @@ public sealed class ProgramSession : IDisposable
 
     public void Dispose()
     {
+        // An opening still under way finishes first: the world is not shut down under it.
+        _opening?.Join();
+        _opening = null;
         // The world's services close (the save store writes what is still due) while the log is still attached.
         World.RequestQuit();
         _player?.Dispose();

@@ -19,6 +19,8 @@ namespace Nightferry.Desktop.Hosting;
 /// frames at the game's frame rate (<see cref="FramePacer"/>), so a still screen costs next to nothing
 /// while input, audio and the clocks keep their rate. While a script plays, the devices feed nothing.
 /// F11 and Alt+Enter toggle fullscreen; Escape is only passed to the game, which quits by asking the world.
+/// The game opens on a thread of its own while the window and its device are made (<see cref="Open"/>);
+/// until the first frame takes the world back, the window touches nothing of it.
 /// </summary>
 internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
@@ -39,9 +41,15 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly GamepadInput _gamepad = new();
     private WindowCursors? _cursors;
     private readonly bool _startFullscreen;
+    private readonly PictureHandoff _pictures;
+    private readonly HeldLog _held = new();
+    private bool _attached;
+    private bool _closedEarly;
+    private bool _resizedEarly;
     private bool _sizeRestored;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FramePacer _pacer;
+    private readonly FrameTimes _times = new(SinceLaunch);
     private ScreenRenderer? _screen;
     private FontLibrary? _fonts;
     private bool _frameOpen;
@@ -50,10 +58,11 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     private Point _shownSize;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
 
-    public WindowHost(ProgramSession session, bool fullscreen)
+    private WindowHost(ProgramSession session, bool fullscreen, PictureHandoff pictures)
     {
         _session = session;
         _startFullscreen = fullscreen;
+        _pictures = pictures;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -72,6 +81,26 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         Window.Title = "Nightferry";
     }
 
+    /// <summary>
+    /// Starts the run's first scene opening (the game's boot) on its own thread, then makes the window,
+    /// so the two overlap; the first frame waits for the opening.
+    /// </summary>
+    public static WindowHost Open(ProgramSession session, bool fullscreen)
+    {
+        // What the opening reads of the window is settled before it takes the world.
+        if (fullscreen) session.World.Feature<DisplaySettings>().Fullscreen = true;
+        // The start page may play at once, so the sound device is there first.
+        session.Audio = MonoGameAudioBackend.CreateOrSilent(session.World.Log);
+        var pictures = new PictureHandoff();
+        var assets = session.World.Assets();
+        assets.PreparePicture = pictures.Prepare;
+        // Rooms decode their pictures on worker threads before they show; a scripted run waits for them
+        // inside the frame, so its frames replay the same however fast the machine decodes.
+        assets.WaitForPictures = session.FixedStepping;
+        session.OpenAhead();
+        return new WindowHost(session, fullscreen, pictures);
+    }
+
     // The game may ask for a frame rate (its settings); interactive runs pace themselves by it, scripted
     // runs keep stepping as fast as they can.
     private void ApplyFrameRate()
@@ -87,36 +116,65 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         Window.KeyUp += (_, e) => _input.OnKeyUp(e.Key);
         _buttons = SdlButtonWatch.TryStart(_input.OnMouseButton);
         _input.ButtonsByEvent = _buttons is not null;
-        if (_buttons is null) _session.World.Log.Warning("mouse buttons are read once a frame: a click shorter than a frame may be missed");
+        if (_buttons is null) _held.Log.Warning("mouse buttons are read once a frame: a click shorter than a frame may be missed");
         Window.ClientSizeChanged += (_, _) => OnResized();
-        // The game's settings ask for fullscreen or a window; F11 and Alt+Enter tell the settings back.
-        var display = _session.World.Feature<DisplaySettings>();
-        display.Changed += fullscreen => { if (fullscreen != _graphics.IsFullScreen) ToggleFullscreen(); };
-        Exiting += (_, _) => _session.World.RequestQuit();
+        Exiting += (_, _) =>
+        {
+            if (_attached) _session.World.RequestQuit();
+            else _closedEarly = true;
+        };
         Activated += (_, _) => _showAgain = true;
-        if (_startFullscreen) ToggleFullscreen();
+        if (_startFullscreen) ToggleFullscreen(remember: false);
         base.Initialize();
     }
 
     protected override void LoadContent()
     {
         _fonts = FontLibrary.Load(_session.ContentDir ?? throw new InvalidOperationException("a window needs the content folder"));
-        _screen = new ScreenRenderer(GraphicsDevice, _fonts, _session.World.Log) { KeepPicturesWhole = _session.TakesScreenshots };
+        // Only fixed-step runs wait for a picture still being decoded; a player sees it a few frames later instead.
+        _screen = new ScreenRenderer(GraphicsDevice, _fonts, _session.World.Log)
+        {
+            KeepPicturesWhole = _session.TakesScreenshots,
+            WaitForPictures = _session.FixedStepping,
+        };
         // Before the first scene is built, so the pictures it starts decoding are made at the size they are shown.
         _screen.FitPicturesTo(CurrentLetterbox());
-        // Rooms decode their pictures on worker threads before they show; a scripted run waits for them
-        // inside the frame, so its frames replay the same however fast the machine decodes.
-        var assets = _session.World.Assets();
-        assets.PreparePicture = _screen.PreparePicture;
-        assets.WaitForPictures = _session.FixedStepping;
-        // Save slots take a small picture of the world as it is.
+        // The start page's pictures, asked for first by the opening, start decoding now rather than when it is done.
+        _pictures.Forward(_screen.PreparePicture);
+        _cursors = new WindowCursors(GraphicsDevice, _session.ContentDir!, _held.Log);
+    }
+
+    /// <summary>Once the opening has handed the world back: everything of the window that reaches the world.</summary>
+    private void AttachWorld()
+    {
+        _attached = true;
         var world = _session.World;
-        var screen = _screen;
+        _held.ReplayInto(world.Log);
+        // The game's settings ask for fullscreen or a window; F11 and Alt+Enter tell the settings back.
+        var display = world.Feature<DisplaySettings>();
+        display.Changed += fullscreen => { if (fullscreen != _graphics.IsFullScreen) ToggleFullscreen(); };
+        if (display.Fullscreen != _graphics.IsFullScreen) ToggleFullscreen(remember: false);
+        // A player who resized the window while the game was opening has chosen its size already.
+        if (_resizedEarly)
+        {
+            _sizeRestored = true;
+            WindowPreferences.Remember(world, _graphics, new Point(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight));
+        }
+        else
+        {
+            _sizeRestored = WindowPreferences.Restore(world, _graphics);
+        }
+
+        var screen = _screen!;
+        // Pictures are decoded at the size the window shows them, so the size is settled first.
+        screen.FitPicturesTo(CurrentLetterbox());
+        world.Assets().PreparePicture = screen.PreparePicture;
+        _pictures.Attach(screen.PreparePicture);
+        // Save slots take a small picture of the world as it is.
         world.Feature<ScreenCapture>().Capturer = (path, w, h) => screen.SaveThumbnail(world, path, w, h);
-        var fonts = _fonts;
+        var fonts = _fonts!;
         world.Feature<TextMetrics>().Measurer = (text, size, width, spacing) => TextDrawer.PlainHeight(text, size, width, spacing, fonts);
-        _cursors = new WindowCursors(GraphicsDevice, _session.ContentDir!, _session.World.Log);
-        _session.Audio = MonoGameAudioBackend.CreateOrSilent(_session.World.Log);
+        if (_closedEarly) world.RequestQuit();
     }
 
     protected override void UnloadContent()
@@ -131,8 +189,21 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (!_attached)
+        {
+            _times.Begin(0);
+            _session.FinishOpening();
+            _times.Mark("opening");
+            AttachWorld();
+        }
+
         // A frame MonoGame skipped drawing still has to end, or the script would stall.
-        if (_frameOpen) EndFrame();
+        if (_frameOpen)
+        {
+            EndFrame();
+            _times.End(_session.World.Log, shown: false);
+        }
+
         if (_session.Stopped)
         {
             Exit();
@@ -141,6 +212,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 
         ApplyFrameRate();
         var elapsed = _session.FixedStepping ? 0 : _pacer.WaitForFrame();
+        if (!_times.IsTiming) _times.Begin(_session.Frame);
         var feed = _session.World.Feature<InputFeed>();
         var wasF11 = _input.IsDown(XnaKeys.F11);
         var wasEnter = _input.IsDown(XnaKeys.Enter);
@@ -150,6 +222,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         var alt = _input.IsDown(XnaKeys.LeftAlt) || _input.IsDown(XnaKeys.RightAlt);
         if ((_input.IsDown(XnaKeys.F11) && !wasF11) || (alt && _input.IsDown(XnaKeys.Enter) && !wasEnter)) ToggleFullscreen();
 
+        _times.Mark("input");
         _session.BeginFrame();
         if (_session.Stopped)
         {
@@ -166,8 +239,10 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 
         _cursors?.Show(_session.World.Feature<CursorState>().Current);
         base.Update(gameTime);
+        _times.Mark("step");
 
         var changed = _screen?.Prepare(_session.World, CurrentLetterbox()) ?? false;
+        _times.Mark("record");
         var due = !_session.FixedStepping && _clock.Elapsed - _lastShown >= RefreshEvery;
         // The window system may size the window after it opens (or at any time) without the back buffer
         // changing, and what was shown then is lost: show the picture again whenever the window's size is new.
@@ -182,6 +257,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         // Nothing on screen changed: no drawing, no present, and the frame ends here.
         SuppressDraw();
         EndFrame();
+        _times.End(_session.World.Log, shown: false);
         if (_session.Stopped) Exit();
     }
 
@@ -189,14 +265,27 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         if (_screen is null) return;
         _screen.Draw(CurrentLetterbox());
+        _times.Mark("paint");
         _showAgain = false;
         _lastShown = _clock.Elapsed;
         _shownSize = Window.ClientBounds.Size;
 
         if (_frameOpen) EndFrame();
+        _times.Mark("screenshot");
         base.Draw(gameTime);
         if (_session.Stopped) Exit();
     }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _times.Mark("present");
+        _times.End(_session.World.Log, shown: true);
+    }
+
+    private static readonly DateTime Launched = Process.GetCurrentProcess().StartTime;
+
+    private static TimeSpan SinceLaunch() => DateTime.Now - Launched;
 
     private void EndFrame()
     {
@@ -219,11 +308,12 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferWidth = bounds.Width;
         _graphics.PreferredBackBufferHeight = bounds.Height;
         _graphics.ApplyChanges();
-        WindowPreferences.Remember(_session.World, _graphics, new Point(bounds.Width, bounds.Height));
+        if (_attached) WindowPreferences.Remember(_session.World, _graphics, new Point(bounds.Width, bounds.Height));
+        else _resizedEarly = true;
         _showAgain = true;
     }
 
-    private void ToggleFullscreen()
+    private void ToggleFullscreen(bool remember = true)
     {
         if (_graphics.IsFullScreen)
         {
@@ -241,7 +331,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         }
 
         _graphics.ApplyChanges();
+        if (!_attached) return;
         _session.World.Feature<DisplaySettings>().Fullscreen = _graphics.IsFullScreen;
-        WindowPreferences.Remember(_session.World, _graphics, _windowedSize);
+        if (remember) WindowPreferences.Remember(_session.World, _graphics, _windowedSize);
     }
 }

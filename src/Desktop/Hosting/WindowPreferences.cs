@@ -19,8 +19,8 @@ internal static class WindowPreferences
     private const int MinHeight = 360;
 
     /// <summary>
-    /// Gives the window its remembered size; false while the game's preference store is not there yet (the
-    /// game boots in the first frame, after the window opened), so the caller tries again next frame.
+    /// Gives the window its remembered size; false while the game's preference store is not there (a run
+    /// without the game has none), so the caller may try again later.
     /// </summary>
     public static bool Restore(World world, GraphicsDeviceManager graphics)
     {

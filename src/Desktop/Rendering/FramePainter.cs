@@ -12,7 +12,9 @@ namespace Nightferry.Desktop.Rendering;
 /// within an area of the target (what changed). Drawing starts at the last command that hides the whole
 /// screen behind an opaque quad, since nothing before it can show; where no such quad exists the area is
 /// cleared to black first. Commands outside the area are skipped. At scale 1 over the whole target the
-/// sprite batch receives exactly what the walk recorded, in order. Main thread.
+/// sprite batch receives exactly what the walk recorded, in order. A paint that may not wait for pictures
+/// still being decoded leaves them out and lists them in <see cref="Waiting"/>, to be painted once ready.
+/// Main thread.
 /// </summary>
 public sealed class FramePainter : IDisposable
 {
@@ -29,6 +31,7 @@ public sealed class FramePainter : IDisposable
     private readonly Texture2D _white;
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private Texture2D? _softDot;
+    private bool _wait = true;
 
     public FramePainter(GraphicsDevice device, FontLibrary fonts, TextureStore textures, EngineLog log)
     {
@@ -46,19 +49,26 @@ public sealed class FramePainter : IDisposable
     /// <summary>Commands drawn by the last <see cref="Paint"/>.</summary>
     public int LastDrawn { get; private set; }
 
+    /// <summary>Commands the last <see cref="Paint"/> left out because their pictures were still being decoded.</summary>
+    public List<DrawCommand> Waiting { get; } = new();
+
     /// <summary>
     /// Paints <paramref name="commands"/> at <paramref name="scale"/> target pixels per reference pixel,
-    /// touching only <paramref name="area"/> (target pixels).
+    /// touching only <paramref name="area"/> (target pixels). Pictures still being decoded are waited for,
+    /// unless <paramref name="waitForPictures"/> is false. With <paramref name="over"/> the commands are painted
+    /// over what the target holds, instead of over black, where nothing of theirs covers the screen.
     /// </summary>
-    public void Paint(IReadOnlyList<DrawCommand> commands, float scale, ScreenRect area)
+    public void Paint(IReadOnlyList<DrawCommand> commands, float scale, ScreenRect area, bool waitForPictures = true, bool over = false)
     {
         LastDrawn = 0;
+        Waiting.Clear();
+        _wait = waitForPictures;
         if (area.IsEmpty) return;
         var whole = area == new ScreenRect(0, 0, _device.Viewport.Width, _device.Viewport.Height);
         var first = LastCover(commands);
         if (first < 0)
         {
-            Fill(area);
+            if (!over) Fill(area);
             first = 0;
         }
 
@@ -140,7 +150,12 @@ public sealed class FramePainter : IDisposable
             QuadTexture.SoftDot => SoftDot(),
             _ => SpriteTexture(command.Sprite!, command.Grey),
         };
-        if (texture is null) return false;
+        if (texture is null)
+        {
+            if (!_wait && command.Texture == QuadTexture.Sprite && !Textures.IsReady(command.Sprite!, command.Grey)) Waiting.Add(command);
+            return false;
+        }
+
         var region = command.Region;
         var scale = command.Scale;
         if (texture.Width != region.Width || texture.Height != region.Height)
@@ -156,7 +171,7 @@ public sealed class FramePainter : IDisposable
 
     private Texture2D? SpriteTexture(Sprite sprite, bool grey)
     {
-        try { return Textures.Texture(sprite, grey); }
+        try { return Textures.Texture(sprite, grey, _wait); }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // Reported once per picture: a broken one must not flood the log every frame.

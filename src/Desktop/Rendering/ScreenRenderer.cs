@@ -14,7 +14,11 @@ namespace Nightferry.Desktop.Rendering;
 /// the window shows; only when something differs is anything drawn, and then only the part that changed,
 /// at the window's own size, into a picture kept between frames (<see cref="Draw"/> copies it to the
 /// window). A frame with nothing new draws and presents nothing. Screenshots are drawn apart, whole, at
-/// the 1920x1080 reference size, exactly as the walk recorded them. Main thread.
+/// the 1920x1080 reference size, exactly as the walk recorded them. Unless it must wait for pictures
+/// (<see cref="WaitForPictures"/>), a frame never waits for one still being decoded: it is painted without
+/// it, and the place it takes is painted again in the first frame after it is ready. While only a few
+/// commands at the end change over a still rest (a transition's black screen fading), the rest is painted
+/// once into a picture of its own and each frame copies it and paints the end over it. Main thread.
 /// </summary>
 public sealed class ScreenRenderer : IDisposable
 {
@@ -24,14 +28,25 @@ public sealed class ScreenRenderer : IDisposable
     // Decoded pictures uploaded at the end of a frame: a full-screen one costs a few milliseconds.
     private const int UploadsPerFrame = 2;
 
+    // A fade: at most this many commands at the end change from frame to frame over an unchanged rest.
+    private const int FadeTail = 4;
+
+    // Frames an unused picture of a fade's unchanged rest is kept.
+    private const int LayerKeepFrames = 60;
+
     private readonly GraphicsDevice _device;
     private readonly WorldRenderer _recorder;
     private readonly FramePainter _painter;
     private readonly SpriteBatch _present;
     private readonly List<DrawCommand> _shown = new();
+    private readonly List<DrawCommand> _waiting = new();
     private IReadOnlyList<DrawCommand> _current = [];
     private RenderTarget2D? _picture;
     private RenderTarget2D? _reference;
+    private RenderTarget2D? _layer;
+    private readonly List<DrawCommand> _layered = new();
+    private int _lastPrefix = -1;
+    private int _layerUnused;
     private ScreenRect _damage;
     private int _frames;
 
@@ -51,6 +66,19 @@ public sealed class ScreenRenderer : IDisposable
     /// Otherwise large pictures are kept at the window's size when it is smaller than the reference screen.
     /// </summary>
     public bool KeepPicturesWhole { get; set; }
+
+    /// <summary>
+    /// True: a frame waits for the pictures it shows that are still being decoded (fixed-step runs, whose
+    /// frames must come out the same however fast the machine decodes). False: it shows them once ready.
+    /// Screenshots and thumbnails always wait.
+    /// </summary>
+    public bool WaitForPictures { get; set; } = true;
+
+    /// <summary>Commands left out of the window's picture until their pictures are decoded.</summary>
+    public int Waiting => _waiting.Count;
+
+    /// <summary>True when the last <see cref="Draw"/> painted only a fade's changing end over the kept picture of the rest.</summary>
+    public bool LastDrawUsedLayer { get; private set; }
 
     /// <summary>Commands drawn by the last <see cref="Draw"/> that drew anything.</summary>
     public int LastDrawn => _painter.LastDrawn;
@@ -79,6 +107,12 @@ public sealed class ScreenRenderer : IDisposable
             if (_current[i].Sprite is { } sprite) Textures.MarkShown(sprite, _current[i].Grey);
         Textures.UploadDecoded(UploadsPerFrame);
         Textures.EndFrame();
+        if (_layer is not null && ++_layerUnused > LayerKeepFrames)
+        {
+            _layer.Dispose();
+            _layer = null;
+            _layered.Clear();
+        }
 
         if (box.Width <= 0 || box.Height <= 0) return false;
         FitPicturesTo(box);
@@ -93,7 +127,7 @@ public sealed class ScreenRenderer : IDisposable
         }
 
         var scale = Scale(box);
-        var changed = FrameDiff.Damage(_shown, _current, _recorder.Fonts);
+        var changed = FrameDiff.Damage(_shown, _current, _recorder.Fonts).Union(Readied());
         // One pixel more on each side: filtering reaches into the neighbours of a scaled edge.
         _damage = changed.IsEmpty ? changed : Grow(changed.Scaled(scale), 1).Intersect(whole);
         return !_damage.IsEmpty;
@@ -103,13 +137,21 @@ public sealed class ScreenRenderer : IDisposable
     public void Draw(Letterbox box)
     {
         if (_picture is null) return;
+        LastDrawUsedLayer = false;
         if (!_damage.IsEmpty)
         {
+            var prefix = FadePrefix();
             _device.SetRenderTarget(_picture);
-            try { _painter.Paint(_current, Scale(box), _damage); }
+            try
+            {
+                if (prefix > 0 && Layer(prefix, Scale(box)) is { } layer) PaintOverLayer(layer, prefix, Scale(box));
+                else _painter.Paint(_current, Scale(box), _damage, WaitForPictures);
+            }
             finally { _device.SetRenderTarget(null); }
             _shown.Clear();
             _shown.AddRange(_current);
+            if (_damage == new ScreenRect(0, 0, _picture.Width, _picture.Height)) _waiting.Clear();
+            _waiting.AddRange(_painter.Waiting);
         }
 
         _device.Clear(Color.Black);
@@ -150,18 +192,104 @@ public sealed class ScreenRenderer : IDisposable
     }
 
     /// <summary>Readies a picture off the main thread before anything shows it (the asset loader's hook).</summary>
-    public Task PreparePicture(Sprite sprite) => Textures.Prepare(sprite);
+    /// <remarks>
+    /// A frame that does not wait for pictures (<see cref="WaitForPictures"/> false) is told a picture is ready
+    /// once it is a texture, uploaded at the end of an earlier frame, so the frame that shows a room only
+    /// paints. A fixed-step run, which waits inside its frame, is told once it is decoded.
+    /// </remarks>
+    public Task PreparePicture(Sprite sprite) => WaitForPictures ? Textures.Prepare(sprite) : Textures.PrepareTexture(sprite);
 
     public void Dispose()
     {
         _picture?.Dispose();
         _reference?.Dispose();
+        _layer?.Dispose();
         _present.Dispose();
         _painter.Dispose();
         Textures.Dispose();
     }
 
     private static float Scale(Letterbox box) => box.Width / Camera.ReferenceWidth;
+
+    /// <summary>
+    /// The number of leading commands this frame shares with the shown one when only a short end changes over
+    /// most of the picture (a transition's black screen fading over a still room) two frames running; else 0.
+    /// </summary>
+    private int FadePrefix()
+    {
+        var prefix = 0;
+        var shorter = Math.Min(_shown.Count, _current.Count);
+        while (prefix < shorter && _shown[prefix] == _current[prefix]) prefix++;
+        var large = (long)_damage.Width * _damage.Height * 4 >= (long)_picture!.Width * _picture.Height;
+        var fade = prefix > 0 && _current.Count - prefix is > 0 and <= FadeTail && _shown.Count - prefix <= FadeTail && large;
+        var repeated = fade && prefix == _lastPrefix;
+        _lastPrefix = fade ? prefix : -1;
+        return repeated ? prefix : 0;
+    }
+
+    /// <summary>
+    /// The picture of the first <paramref name="prefix"/> commands, painted now unless it is kept already;
+    /// null when one of their pictures is still being decoded (the frame is painted whole then).
+    /// </summary>
+    private RenderTarget2D? Layer(int prefix, float scale)
+    {
+        var kept = _layer is { } layer && layer.Width == _picture!.Width && layer.Height == _picture.Height && _layered.Count == prefix;
+        for (var i = 0; kept && i < prefix; i++) kept = _layered[i] == _current[i];
+        if (kept) return _layer;
+
+        if (_layer is null || _layer.Width != _picture!.Width || _layer.Height != _picture.Height)
+        {
+            _layer?.Dispose();
+            _layer = new RenderTarget2D(_device, _picture!.Width, _picture.Height, false, SurfaceFormat.Color, DepthFormat.None, 0,
+                RenderTargetUsage.PreserveContents);
+        }
+
+        _layered.Clear();
+        var rest = new List<DrawCommand>(prefix);
+        for (var i = 0; i < prefix; i++) rest.Add(_current[i]);
+        _device.SetRenderTarget(_layer);
+        _painter.Paint(rest, scale, new ScreenRect(0, 0, _layer.Width, _layer.Height), WaitForPictures);
+        _device.SetRenderTarget(_picture);
+        if (_painter.Waiting.Count > 0) return null;
+        _layered.AddRange(rest);
+        return _layer;
+    }
+
+    // The kept rest copied over the changed area, then the fade's end painted over it: the same pixels as
+    // painting every command, at the cost of one copy and the end.
+    private void PaintOverLayer(RenderTarget2D layer, int prefix, float scale)
+    {
+        var area = new Rectangle(_damage.X, _damage.Y, _damage.Width, _damage.Height);
+        _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+        _present.Draw(layer, area, area, Color.White);
+        _present.End();
+        var tail = new List<DrawCommand>(_current.Count - prefix);
+        for (var i = prefix; i < _current.Count; i++) tail.Add(_current[i]);
+        _painter.Paint(tail, scale, _damage, WaitForPictures, over: true);
+        _layerUnused = 0;
+        LastDrawUsedLayer = true;
+    }
+
+    // Where pictures left out of earlier frames can be painted now, in reference pixels; they stop waiting.
+    private ScreenRect Readied()
+    {
+        var area = default(ScreenRect);
+        for (var i = _waiting.Count - 1; i >= 0; i--)
+        {
+            var command = _waiting[i];
+            if (!Textures.IsReady(command.Sprite!, command.Grey))
+            {
+                // Decoding again if the store let go of it meanwhile.
+                _ = Textures.Prepare(command.Sprite!);
+                continue;
+            }
+
+            area = area.Union(CommandBounds.Of(command, _recorder.Fonts));
+            _waiting.RemoveAt(i);
+        }
+
+        return area;
+    }
 
     private static ScreenRect Grow(ScreenRect r, int by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 }

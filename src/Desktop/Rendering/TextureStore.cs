@@ -50,6 +50,7 @@ public sealed class TextureStore : IDisposable
         public int LastHeld;
         public int ColorShown;
         public int GreyShown;
+        public TaskCompletionSource? Uploaded;
     }
 
     /// <summary>
@@ -100,6 +101,20 @@ public sealed class TextureStore : IDisposable
         return entry.Pixels ??= Decode(sprite);
     }
 
+    /// <summary>
+    /// As <see cref="Prepare"/>, but the task ends only once the picture is a texture (uploaded at the end of a
+    /// frame, <see cref="UploadDecoded"/>), so a load waiting for it leaves no upload to the frame that first
+    /// shows it. The task never fails; it also ends when the store lets go of the picture first.
+    /// </summary>
+    public Task PrepareTexture(Sprite sprite)
+    {
+        var entry = EntryOf(sprite);
+        entry.ColorShown = _frame;
+        if (entry.Color is not null || entry.Grey is not null) return Task.CompletedTask;
+        entry.Pixels ??= Decode(sprite);
+        return (entry.Uploaded ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
+    }
+
     /// <summary>Marks a sprite as held by the world this frame (shown or not), which keeps a small picture's textures.</summary>
     public void Touch(Sprite sprite)
     {
@@ -114,10 +129,20 @@ public sealed class TextureStore : IDisposable
         else entry.ColorShown = _frame;
     }
 
-    /// <summary>The sprite's texture in the look asked for, uploading it now if needed; null if it cannot be decoded (reported once).</summary>
-    public Texture2D? Texture(Sprite sprite, bool grey)
+    /// <summary>
+    /// The sprite's texture in the look asked for, uploading it now if needed; null if it cannot be decoded
+    /// (reported once). Its pixels not decoded yet, it waits for them, unless <paramref name="wait"/> is false:
+    /// then it starts the decoding if nothing has and gives null (<see cref="IsReady"/> tells when to ask again).
+    /// </summary>
+    public Texture2D? Texture(Sprite sprite, bool grey, bool wait = true)
     {
         var entry = EntryOf(sprite);
+        if (!wait && !Ready(entry, grey))
+        {
+            entry.Pixels ??= Decode(sprite);
+            return null;
+        }
+
         if (grey)
         {
             entry.GreyShown = _frame;
@@ -127,6 +152,9 @@ public sealed class TextureStore : IDisposable
         entry.ColorShown = _frame;
         return entry.Color ??= Upload(TakePixels(sprite, entry));
     }
+
+    /// <summary>True when <see cref="Texture"/> can give the sprite's look without waiting for its decoding.</summary>
+    public bool IsReady(Sprite sprite, bool grey) => _entries.TryGetValue(sprite, out var entry) && Ready(entry, grey);
 
     /// <summary>
     /// Uploads up to <paramref name="most"/> pictures whose decoding has finished, so a room's textures are
@@ -195,7 +223,12 @@ public sealed class TextureStore : IDisposable
         // Pixels decoded for nothing are freed now, or as soon as their decode ends.
         entry.Pixels?.ContinueWith(static t => t.Result.Pixels?.Dispose(), TaskScheduler.Default);
         entry.Pixels = null;
+        entry.Uploaded?.TrySetResult();
+        entry.Uploaded = null;
     }
+
+    private static bool Ready(Entry entry, bool grey) =>
+        (grey ? entry.Grey ?? entry.Color : entry.Color) is not null || entry.Pixels is { IsCompleted: true };
 
     private Entry EntryOf(Sprite sprite)
     {
@@ -276,6 +309,9 @@ public sealed class TextureStore : IDisposable
     {
         var decoded = (entry.Pixels ??= Decode(sprite)).GetAwaiter().GetResult();
         entry.Pixels = null;
+        // The pixels become a texture now (or are known to be unusable): whoever waits for that may go on.
+        entry.Uploaded?.TrySetResult();
+        entry.Uploaded = null;
         if (decoded.Failure is { } failure && _reported.Add(sprite)) _log.Exception(failure);
         return decoded;
     }

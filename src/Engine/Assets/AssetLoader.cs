@@ -71,6 +71,14 @@ public sealed class AssetLoader : IWorldFeature<AssetLoader>
     /// </summary>
     public bool WaitForPictures { get; set; }
 
+    /// <summary>
+    /// True while the world is being readied before its first frame (the program opens the game on another
+    /// thread while its window opens): a load reads its content when it is asked for, and its handle still
+    /// completes on the frame it always would, so the reading is not left to that frame. A load that fails
+    /// here is read again then and reports as usual.
+    /// </summary>
+    public bool ReadAhead { get; set; }
+
     /// <summary>Replaces the content source; only before anything was loaded.</summary>
     public AssetLoader UseSource(IContentSource source)
     {
@@ -111,6 +119,7 @@ public sealed class AssetLoader : IWorldFeature<AssetLoader>
     public AssetHandle<T> LoadAsync<T>(string key) where T : class
     {
         InitializeAsync();
+        if (ReadAhead) Read<T>(key);
         var handle = new AssetHandle<T>(_world.Log, key);
         _pending.Add((_world.Clock.FrameCount, () => Complete(handle)));
         return handle;
@@ -240,6 +249,18 @@ public sealed class AssetLoader : IWorldFeature<AssetLoader>
         }
 
         Succeed(handle, asset);
+    }
+
+    private void Read<T>(string key) where T : class
+    {
+        try
+        {
+            if (Library.Load<T>(key) is ObjectTemplate template) WarmPictures(template);
+        }
+        catch (Exception ex) when (ex is ContentException or IOException)
+        {
+            // Reported by the load itself, on its frame.
+        }
     }
 
     private void Succeed<T>(AssetHandle<T> handle, T asset) where T : class

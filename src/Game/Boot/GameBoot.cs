@@ -78,6 +78,7 @@ public sealed class GameBoot : IDisposable
         using var current = world.Enter();
         // Content bundles are mounted over the game's own content as they load.
         var assets = world.Assets().UseSource(new LayeredContentSource(content)).UseTypes(ContentTypes());
+        WarmStartPage(assets);
         var installer = assets.Library.Load<GameSettingsInstaller>(GameSettingsInstaller.Address);
         var binder = new ServiceBinder();
         installer.InstallBindings(binder, world, dataFolder, device, wallClock ?? TimeProvider.System);
@@ -109,6 +110,19 @@ public sealed class GameBoot : IDisposable
         _ = world.Input();
         scenes.LoadScene(StartSceneIndex);
         return boot;
+    }
+
+    /// <summary>
+    /// Starts decoding the start page's own pictures before anything else is read or built, so its first
+    /// picture is ready soonest. A template that does not load is reported when the page is built.
+    /// </summary>
+    private static void WarmStartPage(AssetLoader assets)
+    {
+        foreach (var key in ((TemplateSceneSource)EngineScenes[StartSceneIndex]).TemplateKeys)
+        {
+            try { assets.WarmPictures(assets.Library.Load<ObjectTemplate>(key)); }
+            catch (ContentException) { }
+        }
     }
 
     /// <summary>The content types of the engine and of the game.</summary>

@@ -1,5 +1,6 @@
 using Nightferry.Desktop.Cli;
 using Nightferry.Desktop.Hosting;
+using Nightferry.Engine.Assets;
 using Nightferry.Engine.Input;
 using Nightferry.Engine.Loop;
 
@@ -110,6 +111,58 @@ public class ProgramSessionTests : IDisposable
         Assert.Equal("", _stdout.ToString());
     }
 
+    [Fact]
+    public void A_game_opened_ahead_boots_on_its_own_thread_and_the_first_frame_waits_for_it()
+    {
+        using var gate = new ManualResetEventSlim();
+        var opened = new List<string>();
+        var main = Environment.CurrentManagedThreadId;
+        using var session = StartGame(s =>
+        {
+            gate.Wait();
+            var assets = s.World.Assets();
+            opened.Add($"other thread: {Environment.CurrentManagedThreadId != main}, reading ahead: {assets.ReadAhead}");
+            return "a stand-in game";
+        });
+
+        session.OpenAhead();
+        Assert.Empty(opened);
+        gate.Set();
+        session.BeginFrame();
+
+        Assert.Equal(["other thread: True, reading ahead: True"], opened);
+        Assert.False(session.World.Assets().ReadAhead);
+        session.World.Step(ProgramSession.FixedFrameTime);
+        session.EndFrame(capture: null);
+        Assert.Equal(1, session.Frame);
+    }
+
+    [Fact]
+    public void What_an_opening_ahead_throws_comes_out_of_the_first_frame_and_a_session_closed_early_waits_for_it()
+    {
+        using (var failing = StartGame(_ => throw new InvalidDataException("content/settings/GameSettingsInstaller.yaml:3:1: broken")))
+        {
+            failing.OpenAhead();
+            var ex = Assert.Throws<InvalidDataException>(failing.BeginFrame);
+            Assert.Contains("GameSettingsInstaller.yaml:3:1", ex.Message);
+        }
+
+        using var gate = new ManualResetEventSlim();
+        var finished = false;
+        var session = StartGame(_ =>
+        {
+            gate.Wait();
+            finished = true;
+            return "a stand-in game";
+        });
+        var openingDoneAtQuit = false;
+        session.World.Quitting += () => openingDoneAtQuit = finished;
+        session.OpenAhead();
+        _ = Task.Run(gate.Set);
+        session.Dispose();
+        Assert.True(openingDoneAtQuit);
+    }
+
     private ProgramOptions Options(string? script, int? frames = null) => new()
     {
         Headless = true,
@@ -120,4 +173,8 @@ public class ProgramSessionTests : IDisposable
     };
 
     private ProgramSession Start(ProgramOptions options) => ProgramSession.Start(options, _folder.Path, _stdout, _errors);
+
+    // A window run's options without a window: the game opens through startGame, as the program's does.
+    private ProgramSession StartGame(Func<ProgramSession, string> startGame) =>
+        ProgramSession.Start(Options(null, frames: 5), _folder.Path, _stdout, _errors, startGame);
 }

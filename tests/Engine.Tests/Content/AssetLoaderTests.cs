@@ -63,6 +63,31 @@ public sealed class AssetLoaderTests
     }
 
     [Fact]
+    public void Reading_ahead_parses_when_asked_and_completes_on_the_usual_frame_failures_included()
+    {
+        var (world, driver, loader, source) = Fixture();
+        source.Add("rooms/broken.yaml", "template:\n  name: Broken\n  size: soon\n");
+        var log = new List<LogEntry>();
+        world.Log.MessageReceived += log.Add;
+        loader.ReadAhead = true;
+        var config = loader.LoadAsync<AllValues>("LanguageConfig");
+        var broken = loader.LoadAsync<ObjectTemplate>("rooms/broken.yaml");
+        loader.ReadAhead = false;
+
+        // The reading is done; the handles and the log wait for the frame, as without reading ahead.
+        Assert.True(loader.Library.IsLoaded("LanguageConfig"));
+        Assert.False(loader.Library.IsLoaded("rooms/broken.yaml"));
+        Assert.False(config.IsDone || broken.IsDone);
+        Assert.Empty(log);
+
+        driver.Step();
+        Assert.Equal("中文", config.Result!.Title);
+        Assert.Equal(OperationStatus.Failed, broken.Status);
+        Assert.Contains("rooms/broken.yaml:3", Assert.IsType<ContentException>(broken.OperationException).Message);
+        Assert.Equal(LogType.Warning, Assert.Single(log).Type);
+    }
+
+    [Fact]
     public void Each_successful_handle_holds_one_reference_until_released()
     {
         var (_, driver, loader, _) = Fixture();
