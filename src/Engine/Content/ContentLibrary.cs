@@ -5,8 +5,10 @@ namespace Nightferry.Engine.Content;
 /// <summary>
 /// Loads content files synchronously and keeps each loaded asset once, by canonical content path:
 /// two references to one file give the same instance. A load that finds problems reports all of them
-/// in one <see cref="ContentException"/> and leaves nothing it made in the cache. Main thread only;
-/// the asset loader wraps it in frame-stepped operations.
+/// in one <see cref="ContentException"/> and leaves nothing it made in the cache. Used from the main thread;
+/// the asset loader wraps it in frame-stepped operations. The one exception is <see cref="ReadAhead"/>,
+/// which parses files on a worker: every load holds the library's lock, so a load on the main thread meets
+/// either nothing or the finished asset, the very instance it would have made itself.
 ///
 /// On a <see cref="LayeredContentSource"/> the files can change while the game runs: after a change the
 /// library indexes again and forgets what it loaded from the changed paths, so the next load of such a
@@ -15,6 +17,7 @@ namespace Nightferry.Engine.Content;
 public sealed class ContentLibrary
 {
     private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
     private LoadSession? _session;
 
     public ContentLibrary(IContentSource source, ContentTypeRegistry types)
@@ -42,28 +45,61 @@ public sealed class ContentLibrary
     }
 
     /// <summary>True if the asset a key names is in the cache.</summary>
-    public bool IsLoaded(string key) => TryResolve(key, out var path, out _) && _cache.ContainsKey(path);
+    public bool IsLoaded(string key)
+    {
+        lock (_gate) return TryResolve(key, out var path, out _) && _cache.ContainsKey(path);
+    }
 
     /// <summary>Loads (or finds loaded) the asset a key names: a data asset, template, sprite or audio clip.</summary>
     public object Load(string key)
     {
-        var path = Resolve(key);
-        if (_cache.TryGetValue(path, out var cached)) return cached;
-        if (_session is not null)
-            return LoadInSession(path, _session) ?? throw new ContentException(_session.Errors);
+        lock (_gate)
+        {
+            var path = Resolve(key);
+            if (_cache.TryGetValue(path, out var cached)) return cached;
+            if (_session is not null)
+                return LoadInSession(path, _session) ?? throw new ContentException(_session.Errors);
 
-        var session = _session = new LoadSession();
-        try
-        {
-            var result = LoadInSession(path, session);
-            if (session.Errors.Count == 0 && result is not null) return result;
-            foreach (var added in session.Added) _cache.Remove(added);
-            throw new ContentException(session.Errors.Count > 0 ? session.Errors : [new ContentError(Source.Describe(path), 0, 0, "could not be loaded")]);
+            var session = _session = new LoadSession();
+            var kept = false;
+            try
+            {
+                var result = LoadInSession(path, session);
+                if (session.Errors.Count == 0 && result is not null)
+                {
+                    kept = true;
+                    return result;
+                }
+
+                throw new ContentException(session.Errors.Count > 0 ? session.Errors : [new ContentError(Source.Describe(path), 0, 0, "could not be loaded")]);
+            }
+            finally
+            {
+                // A failed load, whatever threw, leaves nothing half-made behind for the next one to find.
+                if (!kept)
+                    foreach (var added in session.Added) _cache.Remove(added);
+                _session = null;
+            }
         }
-        finally
+    }
+
+    /// <summary>
+    /// Loads the assets the keys name on a worker, one after the other, so that a later <see cref="Load"/>
+    /// finds them parsed. Problems are not reported here: a key that fails leaves nothing in the cache, and
+    /// its load on the main thread reads it again and reports as usual. Call it once the content index is
+    /// complete (after the asset loader's initialisation), so the worker only reads the index.
+    /// </summary>
+    public Task ReadAhead(IEnumerable<string> keys)
+    {
+        var list = keys.ToArray();
+        return Task.Run(() =>
         {
-            _session = null;
-        }
+            foreach (var key in list)
+            {
+                try { Load(key); }
+                catch (Exception) { /* reported by the load that needs it */ }
+            }
+        });
     }
 
     /// <summary>Loads an asset that must be a <typeparamref name="T"/>.</summary>
@@ -171,9 +207,12 @@ public sealed class ContentLibrary
 
     private void OnSourceChanged(IReadOnlyCollection<string> paths)
     {
-        if (_session is not null) throw new InvalidOperationException("content cannot change while a load is under way");
-        foreach (var path in paths) _cache.Remove(path);
-        Index = new ContentIndex(Source);
+        lock (_gate)
+        {
+            if (_session is not null) throw new InvalidOperationException("content cannot change while a load is under way");
+            foreach (var path in paths) _cache.Remove(path);
+            Index = new ContentIndex(Source);
+        }
     }
 
     private string DescribeKey(string key) =>

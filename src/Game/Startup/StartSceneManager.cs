@@ -37,6 +37,9 @@ public sealed class StartSceneManager : Component
         set => RunningWorld.Feature<Preload>(nameof(LoadingProgress)).Load = value;
     }
 
+    /// <summary>The world's parsing of the next scenes' templates, begun once the start page is uncovered; null before.</summary>
+    public static Task? ReadingAhead(World world) => world.Feature<Preload>().ReadingAhead;
+
     /// <summary>Covers the start page until everything is ready.</summary>
     public GameObject? InitPanel { get; set; }
 
@@ -78,7 +81,22 @@ public sealed class StartSceneManager : Component
             if (IsDestroyed) return;
             ReapplySavedActivation();
             InitPanel?.SetActive(false);
+            ReadNextScenesAhead();
         };
+    }
+
+    /// <summary>
+    /// Parses the templates of the loading and game scenes on a worker while the start page waits for the
+    /// player, so the frame that builds the game scene only instantiates it. The scenes come out the same
+    /// whenever the worker finishes: a build that comes first simply parses them itself.
+    /// </summary>
+    private void ReadNextScenesAhead()
+    {
+        var scenes = World.Scenes();
+        var keys = new[] { LoadingSceneIndex, LoadingSceneManager.GameSceneIndex }
+            .Where(index => index < scenes.Count)
+            .SelectMany(index => scenes[index] is TemplateSceneSource source ? source.TemplateKeys : []);
+        World.Feature<Preload>().ReadingAhead = World.Assets().Library.ReadAhead(keys);
     }
 
     private void ShowPercentage(ContentOperation<Unit> init)
@@ -106,6 +124,8 @@ public sealed class StartSceneManager : Component
     private sealed class Preload : IWorldFeature<Preload>
     {
         public SceneLoadOperation? Load { get; set; }
+
+        public Task? ReadingAhead { get; set; }
 
         public static Preload Create(World world) => new();
     }

@@ -1,3 +1,5 @@
+using Nightferry.Engine.Assets;
+using Nightferry.Game.Ui;
 using Nightferry.Game.Save;
 using Nightferry.Game.Nodes;
 using Nightferry.Engine.Objects;
@@ -45,6 +47,29 @@ public sealed class StartPageTests
         networkTime.Complete();
         run.StepToStartPage();
         Assert.Contains("StartGameStart -> QueueLine: 0", run.Warnings);
+    }
+
+    [Fact]
+    public void The_next_scenes_are_parsed_while_the_start_page_waits_and_built_from_those_templates()
+    {
+        using var run = GameRun.Fresh();
+        var library = run.World.Assets().Library;
+        run.StepUntil(() => StartSceneManager.LoadingProgress is not null, "preloading the loading scene");
+        Assert.Null(StartSceneManager.ReadingAhead(run.World));
+        Assert.False(library.IsLoaded("scenes/game.yaml"));
+
+        run.StepToStartPage();
+        // Waited for on this thread: the run's world is current here.
+        var reading = StartSceneManager.ReadingAhead(run.World)!;
+        Assert.True(SpinWait.SpinUntil(() => reading.IsCompleted, TimeSpan.FromMinutes(1)));
+        Assert.True(library.IsLoaded("scenes/loading.yaml"));
+        Assert.True(library.IsLoaded("scenes/game.yaml"));
+        var gameUi = library.Load<ObjectTemplate>("ui/game-ui.yaml");
+
+        StartSceneManager.StartGame();
+        run.StepUntil(() => run.World.Find("GameScene") is not null, "loading the game scene");
+        Assert.Same(gameUi, run.Find("GameScene/UIRoot").GetComponent<GameUiHost>()!.template);
+        Assert.Empty(run.Problems);
     }
 
     [Fact]
