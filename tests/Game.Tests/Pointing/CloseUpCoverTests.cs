@@ -6,13 +6,15 @@ using Nightferry.Engine.Input;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Physics2D;
 using Nightferry.Engine.UI;
+using Nightferry.Game.Rewards;
 
 namespace Nightferry.Game.Tests.Pointing;
 
 /// <summary>
 /// Every close-up the rooms open, opened over the game UI of the booted game: nothing the player can click
-/// in it lies under the game UI's buttons (menu, rewards, story buttons, item bar), at its centre or at
-/// the four points halfway to its corners.
+/// in it lies under the game UI's buttons (menu, rewards, story buttons, item bar) nor under the
+/// double-gold offer (up for seconds after any gold gain, close-ups included), at its centre or at the
+/// four points halfway to its corners.
 /// </summary>
 public sealed partial class CloseUpCoverTests
 {
@@ -38,6 +40,10 @@ public sealed partial class CloseUpCoverTests
         var manager = corridor.Manager!;
         manager.OpenFeature(corridor.World.Assets().Library.Load<ObjectTemplate>(closeUp));
         corridor.Run.Step(40);
+        var offer = DoubleGoldControl.Of(corridor.World)!;
+        offer.ShowDouble(5);
+        corridor.Run.Step(2);
+        Assert.True(offer.Transform.Find("Panel")!.GameObject.ActiveInHierarchy, "the double-gold offer is not shown");
         var view = manager.FeatureRoot!.Transform.GetChild(manager.FeatureRoot.Transform.ChildCount - 1).GameObject;
 
         // The game UI is drawn over the close-up (the menu button, top left, is on top of it), so a piece
