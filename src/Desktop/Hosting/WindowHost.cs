@@ -7,6 +7,7 @@ using Nightferry.Desktop.Rendering.Text;
 using Nightferry.Engine.Assets;
 using Nightferry.Engine.Input;
 using Nightferry.Engine.Platform;
+using TextMetrics = Nightferry.Engine.UI.TextMetrics;
 using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Nightferry.Desktop.Hosting;
@@ -171,6 +172,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         _pictures.Attach(screen.PreparePicture);
         // Save slots take a small picture of the world as it is.
         world.Feature<ScreenCapture>().Capturer = (path, w, h) => screen.SaveThumbnail(world, path, w, h);
+        var fonts = _fonts!;
+        world.Feature<TextMetrics>().Measurer = (text, size, width, spacing) => TextDrawer.PlainHeight(text, size, width, spacing, fonts);
         if (_closedEarly) world.RequestQuit();
     }
 

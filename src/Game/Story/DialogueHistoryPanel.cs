@@ -23,6 +23,9 @@ public sealed class DialogueHistoryPanel : Component
 
     private const float SpeakerHeight = 40f;
 
+    // Space under a measured line before the next row's speaker.
+    private const float LineGap = 12f;
+
     /// <summary>The panel shown while the history is open.</summary>
     public GameObject? panel { get; set; }
 
@@ -107,7 +110,10 @@ public sealed class DialogueHistoryPanel : Component
     /// <summary>One row: the speaker's name above the line (no name for narration), sized to the wrapped text.</summary>
     private GameObject Row(float width, string speaker, string line)
     {
-        var lineHeight = TextHeight(line, width, fontSize);
+        // The renderer's own layout where there is one, so a row is as tall as its wrapped lines; else an estimate.
+        var lineHeight = World.Feature<TextMetrics>().WrappedHeight(line, fontSize, width) is { } measured
+            ? MathF.Max(measured, fontSize) + LineGap
+            : TextHeight(line, width, fontSize);
         var nameHeight = speaker.Length > 0 ? SpeakerHeight : 0f;
         var row = World.CreateObject("Row", content);
         row.Transform.Size = new Vector2(width, nameHeight + lineHeight);

@@ -119,6 +119,27 @@ public class TextLayoutTests
         return span.Text + (flags.Length > 0 ? "{" + flags + "}" : "") + $"[{span.FirstChar}]";
     }
 
+    // A Latin label measures and draws its ellipsis as three full stops and its curly quotes straight (the
+    // font's are the CJK forms); a label with CJK keeps them. Null: drawn as written.
+    [Theory]
+    [InlineData("two days… or", "two days... or", 140f)]
+    [InlineData("…Hello", "...Hello", 80f)]
+    [InlineData("with “last night” on", "with \"last night\" on", 200f)]
+    [InlineData("I’ve", "I've", 40f)]
+    [InlineData("no dots", null, 70f)]
+    [InlineData("两天……还是", null, 60f)]
+    [InlineData("静电：“……玛丽索号", null, 100f)]
+    [InlineData("밤배…", null, 30f)]
+    public void Latin_labels_draw_the_ellipsis_on_the_baseline_and_quotes_straight(string text, string? drawn, float width)
+    {
+        var runs = RichTextParser.Parse(text);
+        var latin = LatinPunctuation.Applies(runs);
+        Assert.Equal(drawn is not null, latin);
+        if (drawn is not null) Assert.Equal(drawn, LatinPunctuation.Draw(text));
+        ITextMeasurer measurer = latin ? new LatinPunctuation.Measurer(new HalfEm()) : new HalfEm();
+        Assert.Equal(width, TextLayout.Layout(runs, 0, 1f, 20f, measurer).Width);
+    }
+
     private static TextBlock Layout(string text, float width) =>
         TextLayout.Layout(RichTextParser.Parse(text), width, 1f, 20f, new HalfEm());
 }

@@ -82,6 +82,28 @@ public sealed class DialogueHistoryTests : IDisposable
     }
 
     [Fact]
+    public void Rows_follow_the_measured_line_count_so_the_gaps_between_entries_are_even()
+    {
+        // A stand-in for the renderer's layout: one line per 80 characters, each as tall as the font size.
+        // The estimate used headless takes Latin letters wider, so a 70-letter line would get two rows of it.
+        _w.World.Feature<TextMetrics>().Measurer = (text, size, width, spacing) => MathF.Ceiling(text.Length / 80f) * size * spacing;
+        var lines = _w.World.Feature<DialogueHistory>();
+        foreach (var length in new[] { 20, 70, 170, 20, 70 })
+            lines.AddLine(new MultiLanguageText { 中文 = "托马斯", English = "Tomas" }, new MultiLanguageText { 中文 = new string('字', length) });
+
+        _history.Open();
+
+        // From the bottom of one line's text to the next row's top: the same space after every entry.
+        var gaps = _history.Rows.Zip(_history.Rows.Skip(1), (row, next) =>
+        {
+            var line = row.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "Line");
+            var textBottom = line.Transform.Position.Y + line.Transform.Size.Y / 2f - MathF.Ceiling(line.Value.Length / 80f) * _history.fontSize;
+            return MathF.Round(textBottom - (next.Transform.Position.Y + next.Transform.Size.Y / 2f), 2);
+        }).Distinct().ToList();
+        Assert.Single(gaps);
+    }
+
+    [Fact]
     public void A_run_without_lines_says_so()
     {
         _history.Open();

@@ -27,12 +27,13 @@ public sealed class TextDrawer
     {
         public LayoutKey? Key;
         public TextBlock? Block;
+        public bool Latin;
     }
 
     public void Draw(EngineText label, DrawContext context)
     {
         if (label.MaxVisibleCharacters == 0) return;
-        var block = LayoutOf(label, context.Fonts);
+        var block = LayoutOf(label, context.Fonts, out var latinPunctuation);
         if (block.Lines.Count == 0) return;
         var transform = label.Transform;
         var (min, max) = transform.LocalRect;
@@ -58,6 +59,7 @@ public sealed class TextDrawer
                 }
 
                 if (string.IsNullOrWhiteSpace(text)) continue;
+                if (latinPunctuation) text = LatinPunctuation.Draw(text);
                 var spanTop = line.Top + line.Baseline - context.Fonts.Ascent(span.Style.Size);
                 var local = new Vector2(min.X + left + span.X, max.Y - top - spanTop);
                 var screen = Camera.WorldToScreen(Vector2.Transform(local, world));
@@ -97,7 +99,9 @@ public sealed class TextDrawer
     public (Vector2 TopLeft, float Height) CaretOf(EngineText label, int index, ITextMeasurer measurer)
     {
         var (min, max) = label.Transform.LocalRect;
-        var caret = Caret(LayoutOf(label, measurer), index, max - min, label.Alignment, label.FontSize, label.LineSpacing, measurer);
+        var block = LayoutOf(label, measurer, out var latinPunctuation);
+        var caret = Caret(block, index, max - min, label.Alignment, label.FontSize, label.LineSpacing,
+            latinPunctuation ? new LatinPunctuation.Measurer(measurer) : measurer);
         return (new Vector2(min.X + caret.X, max.Y - caret.Top), caret.Height);
     }
 
@@ -132,6 +136,15 @@ public sealed class TextDrawer
         return ((size.X - line.Width) * hf + x, top, height);
     }
 
+    /// <summary>Height of a plain (not rich) text wrapped at <paramref name="width"/>, laid out as a label draws it.</summary>
+    public static float PlainHeight(string text, float fontSize, float width, float lineSpacing, ITextMeasurer measurer)
+    {
+        if (text.Length == 0) return 0f;
+        IReadOnlyList<TextRun> runs = [new TextRun(text, null, false, false, null, 0)];
+        if (LatinPunctuation.Applies(runs)) measurer = new LatinPunctuation.Measurer(measurer);
+        return TextLayout.Layout(runs, width, lineSpacing, fontSize, measurer).Height;
+    }
+
     /// <summary>Horizontal and vertical placement: 0 left/top, 0.5 centre, 1 right/bottom.</summary>
     public static (float Horizontal, float Vertical) Factors(TextAlignment alignment)
     {
@@ -143,17 +156,20 @@ public sealed class TextDrawer
     public static Color RunColor(Color? run, Color tint, Color drawColor) =>
         run is { } c ? (c * tint) with { A = c.A * drawColor.A } : drawColor;
 
-    private TextBlock LayoutOf(EngineText label, ITextMeasurer measurer)
+    private TextBlock LayoutOf(EngineText label, ITextMeasurer measurer, out bool latinPunctuation)
     {
         var width = label.Transform.Size.X;
         var key = new LayoutKey(label.Runs, label.FontSize, label.Wrap, label.LineSpacing, width);
         var cached = _layouts.GetOrCreateValue(label);
         if (cached.Key != key || cached.Block is null)
         {
-            cached.Block = TextLayout.Layout(key.Runs, label.Wrap ? width : 0, label.LineSpacing, label.FontSize, measurer);
+            cached.Latin = LatinPunctuation.Applies(key.Runs);
+            var measure = cached.Latin ? new LatinPunctuation.Measurer(measurer) : measurer;
+            cached.Block = TextLayout.Layout(key.Runs, label.Wrap ? width : 0, label.LineSpacing, label.FontSize, measure);
             cached.Key = key;
         }
 
+        latinPunctuation = cached.Latin;
         return cached.Block;
     }
 }
