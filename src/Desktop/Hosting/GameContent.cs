@@ -22,16 +22,22 @@ public static class GameContent
         world.Assets().UseSource(new FolderContentSource(contentDir)).UseTypes(Types()).Library;
 
     /// <summary>Loads every content file of <paramref name="contentDir"/> (the phones' JSON pages too) and returns every problem found.</summary>
-    public static IReadOnlyList<ContentError> Check(string contentDir)
+    public static IReadOnlyList<ContentError> Check(string contentDir) => Check(new FolderContentSource(contentDir));
+
+    /// <summary>Loads every content file of <paramref name="source"/> (the phones' JSON pages too) and returns every problem found.</summary>
+    public static IReadOnlyList<ContentError> Check(IContentSource source)
     {
-        var library = new ContentLibrary(new FolderContentSource(contentDir), Types());
+        var library = new ContentLibrary(source, Types());
         return [.. library.CheckAll(), .. PhoneContentCheck.Run(library)];
     }
 
     /// <summary>The node-graph authoring problems of every template under <paramref name="contentDir"/>.</summary>
-    public static IReadOnlyList<string> CheckNodeGraphs(string contentDir)
+    public static IReadOnlyList<string> CheckNodeGraphs(string contentDir) => CheckNodeGraphs(new FolderContentSource(contentDir));
+
+    /// <summary>The node-graph authoring problems of every template of <paramref name="source"/>.</summary>
+    public static IReadOnlyList<string> CheckNodeGraphs(IContentSource source)
     {
-        var library = new ContentLibrary(new FolderContentSource(contentDir), Types());
+        var library = new ContentLibrary(source, Types());
         var world = new World();
         var problems = new List<string>();
         foreach (var path in library.Source.List())

@@ -21,6 +21,8 @@ public class ProgramExitTests : IDisposable
         { "--check-content --content {dir}/broken", 1, "stderr", "broken/rooms/attic.yaml:4:16: Image.Colour: unknown field" },
         { "--check-content --content {dir}/miswired", 1, "stderr", "rooms/drawer.yaml: .: CheckpointCheck is not on a node (the object has no NodeController), so nothing runs it" },
         { "--check-content --content {dir}/broken", 1, "stderr", "nightferry: 2 content problems in" },
+        // A downloadable bundle beside the content is checked mounted over it, named by its own path.
+        { "--check-content --content {dir}/game/content", 1, "stderr", "content-updates/attic/rooms/attic.yaml:4:16: Image.Colour: unknown field" },
         { "--headless --frames 3 --scene test-room --content {dir}/broken --data-dir {dir}/data", 1, "stderr", "nightferry: scene 'test-room' cannot be loaded:\nbroken/rooms/test-room.yaml:3:13: children: expected a list of objects" },
         { "--headless --play {dir}/bad.txt --data-dir {dir}/data", 2, "stderr", "bad.txt:2: unknown step 'clik'" },
         { "--headless --play {dir}/shot.txt --data-dir {dir}/data", 2, "stderr", "the script takes screenshots, which need a window" },
@@ -43,6 +45,10 @@ public class ProgramExitTests : IDisposable
         Directory.CreateDirectory(_folder.Combine("broken/rooms"));
         _folder.File("broken/rooms/attic.yaml", "template:\n  name: Attic\n  components:\n    - Image: { Colour: red }\n");
         _folder.File("broken/rooms/test-room.yaml", "template:\n  name: TestRoom\n  children: 3\n");
+        Directory.CreateDirectory(_folder.Combine("game/content/rooms"));
+        _folder.File("game/content/rooms/hall.yaml", "template:\n  name: Hall\n");
+        Directory.CreateDirectory(_folder.Combine("game/content-updates/attic/rooms"));
+        _folder.File("game/content-updates/attic/rooms/attic.yaml", "template:\n  name: Attic\n  components:\n    - Image: { Colour: red }\n");
 
         var result = DisplayRunner.Run(line.Replace("{dir}", _folder.Path).Split(' '));
 

@@ -6,13 +6,15 @@ using Nightferry.Engine.Input;
 using Nightferry.Engine.Objects;
 using Nightferry.Engine.Physics2D;
 using Nightferry.Engine.UI;
+using Nightferry.Game.Rewards;
 
 namespace Nightferry.Game.Tests.Pointing;
 
 /// <summary>
 /// Every close-up the rooms open, opened over the game UI of the booted game: nothing the player can click
-/// in it lies under the game UI's buttons (menu, rewards, story buttons, item bar), at its centre or at
-/// the four points halfway to its corners.
+/// in it lies under the game UI's buttons (menu, rewards, story buttons, item bar) nor under the
+/// double-gold offer (up for seconds after any gold gain, close-ups included), at its centre or at the
+/// four points halfway to its corners.
 /// </summary>
 public sealed partial class CloseUpCoverTests
 {
@@ -38,6 +40,10 @@ public sealed partial class CloseUpCoverTests
         var manager = corridor.Manager!;
         manager.OpenFeature(corridor.World.Assets().Library.Load<ObjectTemplate>(closeUp));
         corridor.Run.Step(40);
+        var offer = DoubleGoldControl.Of(corridor.World)!;
+        offer.ShowDouble(5);
+        corridor.Run.Step(2);
+        Assert.True(offer.Transform.Find("Panel")!.GameObject.ActiveInHierarchy, "the double-gold offer is not shown");
         var view = manager.FeatureRoot!.Transform.GetChild(manager.FeatureRoot.Transform.ChildCount - 1).GameObject;
 
         // The game UI is drawn over the close-up (the menu button, top left, is on top of it), so a piece
@@ -47,9 +53,15 @@ public sealed partial class CloseUpCoverTests
         var pieces = Clickable(view).ToList();
         Assert.NotEmpty(pieces);
 
+        // The offer's banner lets clicks through, but what it hides is still out of sight.
+        var banner = ScreenRect(offer.Transform.Find("Panel")!);
         var covered = new List<string>();
         foreach (var piece in pieces)
         {
+            var r = ScreenRect(piece.Transform);
+            if (r.Min.X < banner.Max.X && banner.Min.X < r.Max.X && r.Min.Y < banner.Max.Y && banner.Min.Y < r.Max.Y)
+                covered.Add($"{Path(piece, view)} under the double-gold offer");
+
             var t = piece.Transform;
             var (min, max) = t.LocalRect;
             foreach (var s in Samples)
@@ -70,7 +82,7 @@ public sealed partial class CloseUpCoverTests
     /// Live objects of the view that take the pointer: a click handler over a surface a click can hit, or a
     /// 2-D collider (the turntables read the pointer over their colliders themselves).
     /// </summary>
-    private static IEnumerable<GameObject> Clickable(GameObject go)
+    internal static IEnumerable<GameObject> Clickable(GameObject go)
     {
         if (!go.ActiveSelf) yield break;
         var handles = go.Components.Any(c => c is IPointerClickHandler or IPointerDownHandler && c.Enabled);
@@ -80,6 +92,13 @@ public sealed partial class CloseUpCoverTests
         foreach (var child in go.Transform.Children)
             foreach (var g in Clickable(child.GameObject))
                 yield return g;
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenRect(Transform t)
+    {
+        var (min, max) = t.LocalRect;
+        var (a, b) = (Camera.WorldToScreen(t.TransformPoint(min)), Camera.WorldToScreen(t.TransformPoint(max)));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     private static bool IsWithin(GameObject go, GameObject root)
