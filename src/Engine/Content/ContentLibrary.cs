@@ -47,7 +47,7 @@ public sealed class ContentLibrary
     /// <summary>True if the asset a key names is in the cache.</summary>
     public bool IsLoaded(string key)
     {
-        lock (_gate) return TryResolve(key, out var path, out _) && _cache.ContainsKey(path);
+        lock (_gate) return TryResolveUnlocked(key, out var path, out _) && _cache.ContainsKey(path);
     }
 
     /// <summary>Loads (or finds loaded) the asset a key names: a data asset, template, sprite or audio clip.</summary>
@@ -144,6 +144,12 @@ public sealed class ContentLibrary
     public static bool IsContentFile(string path) => ContentIndex.IsYaml(path) || ContentPath.ExtensionOf(path) is ".png" or ".wav";
 
     internal bool TryResolve(string key, out string path, out string problem)
+    {
+        // Under the lock: a fresh index (after the content changed) completes itself on first use.
+        lock (_gate) return TryResolveUnlocked(key, out path, out problem);
+    }
+
+    private bool TryResolveUnlocked(string key, out string path, out string problem)
     {
         var trimmed = key.Trim();
         if (ContentPath.TryNormalize(trimmed, out path, out problem) && Source.Exists(path)) return true;
