@@ -85,20 +85,26 @@ public sealed class ContentLibrary
 
     /// <summary>
     /// Loads the assets the keys name on a worker, one after the other, so that a later <see cref="Load"/>
-    /// finds them parsed. Problems are not reported here: a key that fails leaves nothing in the cache, and
-    /// its load on the main thread reads it again and reports as usual. Call it once the content index is
-    /// complete (after the asset loader's initialisation), so the worker only reads the index.
+    /// finds them parsed. Content problems are not reported here: a key that fails leaves nothing in the
+    /// cache, and its load on the main thread reads it again and reports as usual. Any other failure (a
+    /// fault of the loader itself, which a later load may not meet again) ends the task faulted, after the
+    /// remaining keys were read, so its caller can log it. Call it once the content index is complete
+    /// (after the asset loader's initialisation), so the worker only reads the index.
     /// </summary>
     public Task ReadAhead(IEnumerable<string> keys)
     {
         var list = keys.ToArray();
         return Task.Run(() =>
         {
+            List<Exception>? faults = null;
             foreach (var key in list)
             {
                 try { Load(key); }
-                catch (Exception) { /* reported by the load that needs it */ }
+                catch (ContentException) { /* reported by the load that needs it */ }
+                catch (Exception ex) { (faults ??= new()).Add(ex); }
             }
+
+            if (faults is not null) throw new AggregateException(faults);
         });
     }
 

@@ -96,7 +96,18 @@ public sealed class StartSceneManager : Component
         var keys = new[] { LoadingSceneIndex, LoadingSceneManager.GameSceneIndex }
             .Where(index => index < scenes.Count)
             .SelectMany(index => scenes[index] is TemplateSceneSource source ? source.TemplateKeys : []);
-        World.Feature<Preload>().ReadingAhead = World.Assets().Library.ReadAhead(keys);
+        var world = World;
+        var reading = world.Assets().Library.ReadAhead(keys);
+        world.Feature<Preload>().ReadingAhead = reading;
+        // The worker cannot write the log; a fault of its own is reported in the frame that sees it end.
+        world.Rx().EveryUpdate()
+            .Where(_ => reading.IsCompleted)
+            .Take(1)
+            .Subscribe(_ =>
+            {
+                if (reading.Exception is not { } failure) return;
+                foreach (var fault in failure.Flatten().InnerExceptions) world.Log.Exception(fault);
+            });
     }
 
     private void ShowPercentage(ContentOperation<Unit> init)
