@@ -18,7 +18,8 @@ public sealed class WindowSizeTests : IDisposable
         // of the screen, (417, 342) of the 1000x600 window (bars of 18.75 above and below), asked again
         // until the game has gone in case the start page was not up yet. The game boots in its first frame,
         // after the window opened: the size it remembered must still reach the window then. The second run
-        // is watched until it shows the size or ends.
+        // is watched until it shows the size or ends; every window of that name is asked each time, as a busy
+        // machine can find the window before the one that stays is up.
         var script = $"""
             set -e
             $PROGRAM --data-dir "{data}" &
@@ -36,9 +37,12 @@ public sealed class WindowSizeTests : IDisposable
             wait "$game"
             $PROGRAM --frames 1200 --data-dir "{data}" &
             game=$!
-            window=$(xdotool search --sync --name '^Nightferry$' | head -n 1)
-            for i in $(seq 60); do
-              size=$(xdotool getwindowgeometry "$window" 2>/dev/null | grep Geometry || true)
+            xdotool search --sync --name '^Nightferry$' > /dev/null
+            for i in $(seq 150); do
+              size=""
+              for window in $(xdotool search --name '^Nightferry$' 2>/dev/null); do
+                size="$size$(xdotool getwindowgeometry "$window" 2>/dev/null | grep Geometry || true)"
+              done
               echo "$size"
               case "$size" in *1000x600*) break ;; esac
               sleep 0.1
