@@ -43,11 +43,14 @@ public static class Program
         NativeHeap.KeepSmall();
         // The save store's engine loads on a worker while the window opens, before the first frame needs it.
         if (!options.Headless) _ = Task.Run(SaveWarmUp.Run);
+        // Without --scene the game boots: services, then the start page (engine scene 0).
+        ProgramSession Start() => ProgramSession.Start(options, AppContext.BaseDirectory, Console.Out, Console.Error, startGame: BootGame);
+        if (!options.Headless) return WindowRun.Run(options, Start, Console.Error);
+
         ProgramSession session;
         try
         {
-            // Without --scene the game boots: services, then the start page (engine scene 0).
-            session = ProgramSession.Start(options, AppContext.BaseDirectory, Console.Out, Console.Error, startGame: BootGame);
+            session = Start();
         }
         catch (StartupException ex)
         {
@@ -59,11 +62,7 @@ public static class Program
         {
             try
             {
-                if (options.Headless) return HeadlessHost.Run(session);
-                using var window = WindowHost.Open(session, options.Fullscreen);
-                window.Run();
-                session.Interrupt("the window closed");
-                return session.ExitCode;
+                return HeadlessHost.Run(session);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {

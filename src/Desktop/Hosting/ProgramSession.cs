@@ -32,7 +32,8 @@ public sealed class ProgramSession : IDisposable
     /// <summary>The run's log file inside the data folder.</summary>
     public const string LogFileName = EngineLogFile.RelativePath;
 
-    private const int OpeningStack = 16 * 1024 * 1024;
+    /// <summary>Stack of the threads that read content: deep content nests deeply in the reader.</summary>
+    public const int OpeningStack = 16 * 1024 * 1024;
 
     private readonly ProgramOptions _options;
     private readonly TextWriter _errors;

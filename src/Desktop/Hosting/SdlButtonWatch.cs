@@ -6,15 +6,14 @@ namespace Nightferry.Desktop.Hosting;
 /// <summary>
 /// Hears every mouse button press and release as SDL queues it (an SDL event watch), so a click whose
 /// press and release both fall between two frames is not lost the way a once-a-frame look at the button
-/// state loses it. SDL is the library MonoGame's desktop window runs on and is already loaded; when it
-/// cannot be reached, <see cref="TryStart"/> gives null and the caller compares button states per frame.
+/// state loses it. SDL is reached through <see cref="SdlLibrary"/>; when it cannot be, <see cref="TryStart"/>
+/// gives null and the caller compares button states per frame.
 /// Events arrive on the thread that pumps the window's events, the main thread.
 /// </summary>
 internal sealed class SdlButtonWatch : IDisposable
 {
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
-    private static readonly string[] LibraryNames = ["SDL2", "libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "SDL2.dll"];
 
     private readonly EventFilter _filter;
     private readonly IntPtr _filterPointer;
@@ -43,17 +42,11 @@ internal sealed class SdlButtonWatch : IDisposable
     /// </summary>
     public static SdlButtonWatch? TryStart(Action<int, bool, Vector2> onButton)
     {
-        foreach (var name in LibraryNames)
-        {
-            if (!NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var library)) continue;
-            if (!NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out var add) || !NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out var remove)) continue;
-            return new SdlButtonWatch(
-                Marshal.GetDelegateForFunctionPointer<WatchCall>(add),
-                Marshal.GetDelegateForFunctionPointer<WatchCall>(remove),
-                onButton);
-        }
-
-        return null;
+        if (!SdlLibrary.TryGetExport("SDL_AddEventWatch", out var add) || !SdlLibrary.TryGetExport("SDL_DelEventWatch", out var remove)) return null;
+        return new SdlButtonWatch(
+            Marshal.GetDelegateForFunctionPointer<WatchCall>(add),
+            Marshal.GetDelegateForFunctionPointer<WatchCall>(remove),
+            onButton);
     }
 
     public void Dispose()

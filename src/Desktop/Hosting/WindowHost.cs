@@ -34,7 +34,9 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     // While the window is being mapped and sized after launch, every frame is shown (half a second).
     private const int SettleFrames = 30;
 
-    private readonly ProgramSession _session;
+    private readonly Task<ProgramSession> _starting;
+    // Taken from _starting in Initialize, before anything else of the window reads it.
+    private ProgramSession _session = null!;
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowInput _input = new();
     private SdlButtonWatch? _buttons;
@@ -58,9 +60,13 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     private Point _shownSize;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
 
-    private WindowHost(ProgramSession session, bool fullscreen, PictureHandoff pictures)
+    /// <summary>
+    /// Makes the window (not shown yet) while <paramref name="starting"/> readies the session elsewhere (see
+    /// <see cref="WindowRun"/>); <see cref="Prepare"/> must be its last step.
+    /// </summary>
+    public WindowHost(Task<ProgramSession> starting, bool fixedStepping, bool fullscreen, PictureHandoff pictures)
     {
-        _session = session;
+        _starting = starting;
         _startFullscreen = fullscreen;
         _pictures = pictures;
         _graphics = new GraphicsDeviceManager(this)
@@ -70,7 +76,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
             // Sprites never test depth; a depth buffer would be a window-sized allocation for nothing.
             PreferredDepthStencilFormat = DepthFormat.None,
             // Scripted runs go as fast as they can; interactive ones wait for the display.
-            SynchronizeWithVerticalRetrace = !session.FixedStepping,
+            SynchronizeWithVerticalRetrace = !fixedStepping,
             HardwareModeSwitch = false,
         };
         // The pacer sleeps between frames; MonoGame's own fixed step would spin for the last milliseconds.
@@ -82,23 +88,22 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
-    /// Starts the run's first scene opening (the game's boot) on its own thread, then makes the window,
-    /// so the two overlap; the first frame waits for the opening.
+    /// Readies a started session for the window and starts the run's first scene opening (the game's boot)
+    /// on its own thread, so it overlaps the making of the window; the first frame waits for the opening.
     /// </summary>
-    public static WindowHost Open(ProgramSession session, bool fullscreen)
+    public static ProgramSession Prepare(ProgramSession session, bool fullscreen, PictureHandoff pictures)
     {
         // What the opening reads of the window is settled before it takes the world.
         if (fullscreen) session.World.Feature<DisplaySettings>().Fullscreen = true;
         // The start page may play at once, so the sound device is there first.
         session.Audio = MonoGameAudioBackend.CreateOrSilent(session.World.Log);
-        var pictures = new PictureHandoff();
         var assets = session.World.Assets();
         assets.PreparePicture = pictures.Prepare;
         // Rooms decode their pictures on worker threads before they show; a scripted run waits for them
         // inside the frame, so its frames replay the same however fast the machine decodes.
         assets.WaitForPictures = session.FixedStepping;
         session.OpenAhead();
-        return new WindowHost(session, fullscreen, pictures);
+        return session;
     }
 
     // The game may ask for a frame rate (its settings); interactive runs pace themselves by it, scripted
@@ -111,6 +116,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        // The device exists: from here on the window works with the session, so a start that failed ends the run now.
+        _session = _starting.GetAwaiter().GetResult();
         Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
         Window.KeyDown += (_, e) => _input.OnKeyDown(e.Key);
         Window.KeyUp += (_, e) => _input.OnKeyUp(e.Key);
@@ -141,7 +148,6 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         _screen.FitPicturesTo(CurrentLetterbox());
         // The start page's pictures, asked for first by the opening, start decoding now rather than when it is done.
         _pictures.Forward(_screen.PreparePicture);
-        _cursors = new WindowCursors(GraphicsDevice, _session.ContentDir!, _held.Log);
     }
 
     /// <summary>Once the opening has handed the world back: everything of the window that reaches the world.</summary>
@@ -184,14 +190,20 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         _cursors?.Dispose();
         _screen?.Dispose();
         _fonts?.Dispose();
-        (_session.Audio as IDisposable)?.Dispose();
+        // A window whose session never started has no sound of its own.
+        if (_starting.IsCompletedSuccessfully) (_starting.Result.Audio as IDisposable)?.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
     {
+        // MonoGame runs one update before it shows the window, and draws from the next one.
+        var beforeShown = !_attached;
         if (!_attached)
         {
             _times.Begin(0);
+            // The main thread would only wait for the opening here: the rasteriser's shaders are compiled meanwhile.
+            _screen?.WarmUp();
+            _times.Mark("warm-up");
             _session.FinishOpening();
             _times.Mark("opening");
             AttachWorld();
@@ -237,6 +249,9 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
             _showAgain = true;
         }
 
+        // The game's cursors are made once the first picture is up (the system's shows until then), so their
+        // pictures are not on the first picture's path.
+        if (_cursors is null && _lastShown > TimeSpan.Zero) _cursors = new WindowCursors(GraphicsDevice, _session.ContentDir!, _session.World.Log);
         _cursors?.Show(_session.World.Feature<CursorState>().Current);
         base.Update(gameTime);
         _times.Mark("step");
@@ -251,6 +266,14 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (changed || due || _showAgain)
         {
             _frameOpen = true;
+            // A player's window shows its first picture from this update already, a frame sooner. Scripted
+            // runs keep MonoGame's order, so their frames replay as they always have.
+            if (beforeShown && !_session.FixedStepping && SdlLibrary.TryShowWindow(Window.Handle) && BeginDraw())
+            {
+                Draw(gameTime);
+                EndDraw();
+            }
+
             return;
         }
 

@@ -104,6 +104,22 @@ public sealed class FramePainter : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws an odd-sized picture and the power-of-two white one into the current target with the state every
+    /// paint uses (see <see cref="ScreenRenderer.WarmUp"/>): room pictures are odd-sized, the glyph atlas and
+    /// the white quad are powers of two, and a software rasteriser compiles a shader for each kind.
+    /// </summary>
+    public void WarmUp()
+    {
+        using var odd = new Texture2D(_device, 3, 3);
+        odd.SetData(new Color[9]);
+        _device.ScissorRectangle = new Rectangle(0, 0, 1, 1);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Rasterizer);
+        _batch.Draw(odd, new Rectangle(0, 0, 1, 1), Color.White);
+        _batch.Draw(_white, new Rectangle(0, 0, 1, 1), Color.White);
+        _batch.End();
+    }
+
     public void Dispose()
     {
         _batch.Dispose();

@@ -160,6 +160,25 @@ public sealed class ScreenRenderer : IDisposable
         _present.End();
     }
 
+    /// <summary>
+    /// Draws once, into a tiny picture of its own and one pixel of the window's back buffer, with every drawing
+    /// state the first frames use: the painter's for an odd-sized picture and a power-of-two one, and the copy
+    /// to the window. A software rasteriser compiles a shader for each of these the first time it is drawn
+    /// (tens of milliseconds each); done while the game is still opening, that time is off the first picture's
+    /// path. Nothing of it shows: the window's picture is untouched and the back buffer is cleared before any
+    /// present.
+    /// </summary>
+    public void WarmUp()
+    {
+        using var target = new RenderTarget2D(_device, 3, 3, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _device.SetRenderTarget(target);
+        try { _painter.WarmUp(); }
+        finally { _device.SetRenderTarget(null); }
+        _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+        _present.Draw(target, new Rectangle(0, 0, 1, 1), Color.White);
+        _present.End();
+    }
+
     /// <summary>Saves the last recorded frame as a 1920x1080 PNG.</summary>
     public void SaveScreenshot(string path)
     {

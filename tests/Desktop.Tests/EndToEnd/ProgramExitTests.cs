@@ -29,6 +29,11 @@ public class ProgramExitTests : IDisposable
         { "--headless --play {dir}/expect.txt --data-dir {dir}/data", 1, "stderr", "expect.txt:2: nothing logged so far contains \"ferry sank\"" },
         { "--headless --play {dir}/long.txt --frames 2 --data-dir {dir}/data", 1, "stderr", "long.txt:1: the frame limit (2) came before this step ran" },
         { "--headless --play {dir}/ok.txt --scene test-room --data-dir {dir}/data", 0, "stderr", "" },
+        // A window run starts its session while the window is made: a start that fails still says why, and how.
+        { "--frames 3 --scene attic --data-dir {dir}/data", 2, "stderr", "nightferry: unknown scene 'attic' (scenes: " },
+        { "--play {dir}/bad.txt --data-dir {dir}/data", 2, "stderr", "bad.txt:2: unknown step 'clik'" },
+        { "--frames 3 --scene test-room --content {dir}/broken --data-dir {dir}/data", 1, "stderr", "nightferry: scene 'test-room' cannot be loaded:\nbroken/rooms/test-room.yaml:3:13: children: expected a list of objects" },
+        { "--frames 3 --log-stdout --data-dir {dir}/data", 0, "stdout", "Log: Opened the start page" },
     };
 
     [Theory]
