@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.ExceptionServices;
 using Microsoft.Extensions.DependencyInjection;
 using Nightferry.Engine.Objects;
 
@@ -47,8 +49,25 @@ public sealed class Injector : IDisposable
     /// <summary>Creates a component (constructor parameters come from the services) and injects it.</summary>
     public Component CreateComponent(Type type)
     {
-        var factory = ComponentFactories.GetOrAdd(type, static t => ActivatorUtilities.CreateFactory(t, Type.EmptyTypes));
+        var factory = ComponentFactories.GetOrAdd(type, FactoryFor);
         return Inject((Component)factory(_provider, null));
+    }
+
+    // Nearly every component has a constructor without parameters: it is called directly, where a factory
+    // compiled for it would cost an expression compiler and a compiled method per component type, paid in the
+    // frame that first builds one. The rest get their parameters from the services.
+    private static ObjectFactory FactoryFor(Type type) =>
+        type.GetConstructor(Type.EmptyTypes) is not null ? (_, _) => CreateDefault(type) : ActivatorUtilities.CreateFactory(type, Type.EmptyTypes);
+
+    private static object CreateDefault(Type type)
+    {
+        try { return Activator.CreateInstance(type)!; }
+        catch (TargetInvocationException ex) when (ex.InnerException is { } inner)
+        {
+            // What the constructor threw, as a compiled factory would have let it through.
+            ExceptionDispatchInfo.Throw(inner);
+            throw;
+        }
     }
 
     public void Dispose() => _provider.Dispose();

@@ -39,6 +39,11 @@ public sealed class ComponentInjectionTests
         public Wallet Wallet { get; } = wallet;
     }
 
+    internal sealed class Broken : Component
+    {
+        public Broken() => throw new InvalidOperationException("the lid is jammed");
+    }
+
     private static World WorldWithWallet(out Wallet wallet)
     {
         var world = new World();
@@ -76,6 +81,16 @@ public sealed class ComponentInjectionTests
         var go = world.CreateObject("x");
         var ex = Assert.Throws<MissingServiceException>(() => go.AddComponent<Timed>());
         Assert.Equal("Cannot inject ComponentInjectionTests.Timed.Clock: no service of type ComponentInjectionTests.Clock is bound", ex.Message);
+        Assert.Empty(go.Components);
+    }
+
+    [Fact]
+    public void A_component_whose_constructor_throws_fails_with_what_it_threw()
+    {
+        var world = WorldWithWallet(out _);
+        var go = world.CreateObject("x");
+        var ex = Assert.Throws<InvalidOperationException>(() => go.AddComponent<Broken>());
+        Assert.Equal("the lid is jammed", ex.Message);
         Assert.Empty(go.Components);
     }
 }
