@@ -4,6 +4,8 @@ using Nightferry.Desktop.Cli;
 using Nightferry.Desktop.Hosting;
 using Nightferry.Game.Boot;
 using Nightferry.Game.Save;
+using Nightferry.Engine.Content;
+using Nightferry.Engine.Scenes;
 
 namespace Nightferry.Desktop;
 
@@ -65,8 +67,16 @@ public static class Program
                 session.Interrupt("the window closed");
                 return session.ExitCode;
             }
+            catch (StartupException ex)
+            {
+                // The first scene could not open: reported like the problems found before the run began.
+                session.LogFailure(ex);
+                Console.Error.WriteLine("nightferry: " + ex.Message);
+                return ex.ExitCode;
+            }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
+                session.LogFailure(ex);
                 Console.Error.WriteLine("nightferry: " + ex.GetType().Name + ": " + ex.Message);
                 return Failed;
             }
@@ -78,6 +88,13 @@ public static class Program
         var folder = new UserDataFolder(session.DataDir);
         var device = DeviceInfo.Load(folder, session.World.Log);
         GameBoot.Start(session.World, session.ContentDir!, folder, device);
+        // The start page is built as the game boots; without it the player would face an empty window.
+        if (session.World.Scenes().BuildFailure is { } failure)
+        {
+            var problem = failure is ContentException ? failure.Message : $"{failure.GetType().Name}: {failure.Message}";
+            throw new StartupException($"the start page cannot be built:\n{problem}", Failed);
+        }
+
         return "the start page";
     }
 }
