@@ -5,6 +5,7 @@ using Nightferry.Desktop.Hosting;
 using Nightferry.Game.Boot;
 using Nightferry.Game.Save;
 using Nightferry.Engine.Content;
+using Nightferry.Engine.Loop;
 using Nightferry.Engine.Scenes;
 
 namespace Nightferry.Desktop;
@@ -44,7 +45,7 @@ public static class Program
 
         NativeHeap.KeepSmall();
         // The save store's engine loads on a worker while the window opens, before the first frame needs it.
-        if (!options.Headless) _ = Task.Run(SaveWarmUp.Run);
+        var warmUp = options.Headless ? null : SaveWarmUp.Start();
         ProgramSession session;
         try
         {
@@ -57,6 +58,8 @@ public static class Program
             return ex.ExitCode;
         }
 
+        // Whatever the warm-up did not expect reaches the engine log once the world's frames see it end.
+        if (warmUp is not null) WorkerFailures.Of(session.World).Watch(warmUp, "Warming up the save store");
         using (session)
         {
             try
