@@ -4,6 +4,9 @@ using Nightferry.Desktop.Cli;
 using Nightferry.Desktop.Hosting;
 using Nightferry.Game.Boot;
 using Nightferry.Game.Save;
+using Nightferry.Engine.Content;
+using Nightferry.Engine.Loop;
+using Nightferry.Engine.Scenes;
 
 namespace Nightferry.Desktop;
 
@@ -42,9 +45,17 @@ public static class Program
 
         NativeHeap.KeepSmall();
         // The save store's engine loads on a worker while the window opens, before the first frame needs it.
-        if (!options.Headless) _ = Task.Run(SaveWarmUp.Run);
+        var warmUp = options.Headless ? null : SaveWarmUp.Start();
+
         // Without --scene the game boots: services, then the start page (engine scene 0).
-        ProgramSession Start() => ProgramSession.Start(options, AppContext.BaseDirectory, Console.Out, Console.Error, startGame: BootGame);
+        ProgramSession Start()
+        {
+            var started = ProgramSession.Start(options, AppContext.BaseDirectory, Console.Out, Console.Error, startGame: BootGame);
+            // Whatever the warm-up did not expect reaches the engine log once the world's frames see it end.
+            if (warmUp is not null) WorkerFailures.Of(started.World).Watch(warmUp, "Warming up the save store");
+            return started;
+        }
+
         if (!options.Headless) return WindowRun.Run(options, Start, Console.Error);
 
         ProgramSession session;
@@ -66,10 +77,27 @@ public static class Program
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                Console.Error.WriteLine("nightferry: " + ex.GetType().Name + ": " + ex.Message);
-                return Failed;
+                return Report(session, ex, Console.Error);
             }
         }
+    }
+
+    /// <summary>
+    /// Reports a run that failed, in its log (when it got that far) and on <paramref name="errors"/>: a start-up
+    /// problem (the first scene could not open, say) like the problems found before the run began, anything
+    /// else by its type; gives the exit code.
+    /// </summary>
+    internal static int Report(ProgramSession? session, Exception failure, TextWriter errors)
+    {
+        session?.LogFailure(failure);
+        if (failure is StartupException startup)
+        {
+            errors.WriteLine("nightferry: " + startup.Message);
+            return startup.ExitCode;
+        }
+
+        errors.WriteLine("nightferry: " + failure.GetType().Name + ": " + failure.Message);
+        return Failed;
     }
 
     private static string BootGame(ProgramSession session)
@@ -77,6 +105,13 @@ public static class Program
         var folder = new UserDataFolder(session.DataDir);
         var device = DeviceInfo.Load(folder, session.World.Log);
         GameBoot.Start(session.World, session.ContentDir!, folder, device);
+        // The start page is built as the game boots; without it the player would face an empty window.
+        if (session.World.Scenes().BuildFailure is { } failure)
+        {
+            var problem = failure is ContentException ? failure.Message : $"{failure.GetType().Name}: {failure.Message}";
+            throw new StartupException($"the start page cannot be built:\n{problem}", Failed);
+        }
+
         return "the start page";
     }
 }

@@ -44,6 +44,7 @@ public sealed class ProgramSession : IDisposable
     private Action? _open;
     private Thread? _opening;
     private ExceptionDispatchInfo? _openingFailure;
+    private Exception? _loggedFailure;
 
     private ProgramSession(ProgramOptions options, World world, string dataDir, string? contentDir, ScriptPlayer? player, TextWriter errors)
     {
@@ -156,7 +157,7 @@ public sealed class ProgramSession : IDisposable
         if (_open is { } open)
         {
             _open = null;
-            open();
+            RunOpening(open);
         }
 
         if (_player is not null && !_player.BeforeFrame()) Stop(1, _player.Failure);
@@ -182,7 +183,7 @@ public sealed class ProgramSession : IDisposable
         _opening = new Thread(() =>
         {
             assets.ReadAhead = true;
-            try { open(); }
+            try { RunOpening(open); }
             catch (Exception ex) { _openingFailure = ExceptionDispatchInfo.Capture(ex); }
             finally { assets.ReadAhead = false; }
         }, OpeningStack) { Name = "opening", IsBackground = true };
@@ -238,6 +239,27 @@ public sealed class ProgramSession : IDisposable
         if (World.QuitRequested) Finish("the game quit");
         else if (hasGoals && scriptDone && shotDone) Stop(0, null);
         else if (_options.Frames is { } limit && Frame >= limit) Finish($"the frame limit ({limit})");
+    }
+
+    /// <summary>
+    /// Writes what ended the run from outside a frame (thrown by the opening, the host or the window) to the
+    /// engine log, once the world is back from an opening still under way. What the opening threw is in
+    /// the log already.
+    /// </summary>
+    public void LogFailure(Exception failure)
+    {
+        try { FinishOpening(); }
+        catch (Exception ex) when (ex is not OutOfMemoryException) { /* the opening logged it */ }
+
+        WriteFailure(failure);
+    }
+
+    private void WriteFailure(Exception failure)
+    {
+        if (ReferenceEquals(failure, _loggedFailure)) return;
+        _loggedFailure = failure;
+        if (failure is StartupException) World.Log.Error("Start-up failed: " + failure.Message);
+        else World.Log.Exception(failure);
     }
 
     /// <summary>Ends a run that its host stopped (the window was closed); fine only if the goals were reached.</summary>
@@ -301,7 +323,13 @@ public sealed class ProgramSession : IDisposable
             ChooseContentServer();
             // The game configures the asset loader itself when it boots.
             InstallPlatform(ContentDir);
-            _open = () => World.Log.Log($"Opened {startGame(this)}");
+            _open = () =>
+            {
+                string opened;
+                try { opened = startGame(this); }
+                catch (ContentException ex) { throw new StartupException($"the game cannot start:\n{ex.Message}", Program.Failed); }
+                World.Log.Log($"Opened {opened}");
+            };
             return "the game";
         }
 
@@ -311,8 +339,24 @@ public sealed class ProgramSession : IDisposable
         InstallPlatform(ContentDir);
         // Without the game's services a room still shows its texts in a language.
         LanguageManager.Of(World).LoadLgConfig(null);
-        _open = () => World.Instantiate(template);
+        _open = () =>
+        {
+            // A value only a component's own setter refuses is found when the room is built.
+            try { World.Instantiate(template); }
+            catch (ContentException ex) { throw new StartupException($"scene '{name}' cannot be built:\n{ex.Message}", Program.Failed); }
+        };
         return $"room '{name}'";
+    }
+
+    /// <summary>Runs the opening on the thread that owns the world now; what it throws is logged there first.</summary>
+    private void RunOpening(Action open)
+    {
+        try { open(); }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            WriteFailure(ex);
+            throw;
+        }
     }
 
     /// <summary>Checks --language against the content's list of languages and makes it the start language.</summary>

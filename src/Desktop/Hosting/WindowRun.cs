@@ -34,14 +34,8 @@ internal static class WindowRun
         {
             // A start that failed is the reason, whatever the window did without it (no display, say).
             thread.Join();
-            if (starting.Task.Exception?.InnerException is StartupException startup)
-            {
-                errors.WriteLine("nightferry: " + startup.Message);
-                return startup.ExitCode;
-            }
-
-            errors.WriteLine("nightferry: " + ex.GetType().Name + ": " + ex.Message);
-            return Program.Failed;
+            if (starting.Task.Exception?.InnerException is { } failed) return Program.Report(null, failed, errors);
+            return Program.Report(starting.Task.Result, ex, errors);
         }
         finally
         {

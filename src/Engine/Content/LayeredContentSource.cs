@@ -5,13 +5,16 @@ namespace Nightferry.Engine.Content;
 /// path below it, and new paths simply join. Layers are mounted and unmounted at run time (content that
 /// arrives after start-up); each change raises <see cref="Changed"/> with the paths whose file may differ,
 /// so a <see cref="ContentLibrary"/> on this source drops what it loaded from them and indexes again.
-/// Main thread only.
+///
+/// Mounting and unmounting belong to the main thread. Reading is safe from any thread, while a mount
+/// happens too: the layers and the table of which layer holds which path form one snapshot that a change
+/// replaces whole, so a read sees the layers either before or after it, never a table half rebuilt.
 /// </summary>
 public sealed class LayeredContentSource : IContentSource
 {
-    private readonly List<(string Name, IContentSource Source)> _layers = new(); // bottom first
-    private Dictionary<string, IContentSource>? _owners;
-    private string[]? _sorted;
+    private readonly Lock _changing = new();
+    // Each source has its own, even with no layer: a snapshot keeps the listing of its base.
+    private volatile Snapshot _current = new([]);
 
     public LayeredContentSource(IContentSource below) => Below = below;
 
@@ -19,7 +22,7 @@ public sealed class LayeredContentSource : IContentSource
     public IContentSource Below { get; }
 
     /// <summary>The mounted layers' names, bottom first.</summary>
-    public IReadOnlyList<string> Layers => _layers.Select(l => l.Name).ToArray();
+    public IReadOnlyList<string> Layers => _current.Layers.Select(l => l.Name).ToArray();
 
     /// <summary>Raised after a mount or unmount with every path whose file may have changed.</summary>
     public event Action<IReadOnlyCollection<string>>? Changed;
@@ -33,37 +36,50 @@ public sealed class LayeredContentSource : IContentSource
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(layer);
         var changed = new HashSet<string>(layer.List(), StringComparer.Ordinal);
-        var at = _layers.FindIndex(l => l.Name == name);
-        if (at >= 0)
+        lock (_changing)
         {
-            changed.UnionWith(_layers[at].Source.List());
-            _layers[at] = (name, layer);
-        }
-        else
-        {
-            _layers.Add((name, layer));
+            var layers = _current.Layers.ToList();
+            var at = layers.FindIndex(l => l.Name == name);
+            if (at >= 0)
+            {
+                changed.UnionWith(layers[at].Source.List());
+                layers[at] = (name, layer);
+            }
+            else
+            {
+                layers.Add((name, layer));
+            }
+
+            _current = new Snapshot(layers);
         }
 
-        Invalidate(changed);
+        Changed?.Invoke(changed);
     }
 
     /// <summary>Removes the layer mounted under <paramref name="name"/>; false when there is none.</summary>
     public bool Unmount(string name)
     {
-        var at = _layers.FindIndex(l => l.Name == name);
-        if (at < 0) return false;
-        var changed = _layers[at].Source.List().ToArray();
-        _layers.RemoveAt(at);
-        Invalidate(changed);
+        string[] changed;
+        lock (_changing)
+        {
+            var layers = _current.Layers.ToList();
+            var at = layers.FindIndex(l => l.Name == name);
+            if (at < 0) return false;
+            changed = layers[at].Source.List().ToArray();
+            layers.RemoveAt(at);
+            _current = new Snapshot(layers);
+        }
+
+        Changed?.Invoke(changed);
         return true;
     }
 
     /// <summary>The source that provides <paramref name="path"/>: the highest layer holding it, else the base.</summary>
-    public IContentSource OwnerOf(string path) => Owners().GetValueOrDefault(path) ?? Below;
+    public IContentSource OwnerOf(string path) => _current.Owners.GetValueOrDefault(path) ?? Below;
 
     public string Describe(string path) => OwnerOf(path).Describe(path);
 
-    public bool Exists(string path) => Owners().ContainsKey(path) || Below.Exists(path);
+    public bool Exists(string path) => _current.Owners.ContainsKey(path) || Below.Exists(path);
 
     public byte[] Read(string path)
     {
@@ -71,28 +87,37 @@ public sealed class LayeredContentSource : IContentSource
         return OwnerOf(canonical).Read(canonical);
     }
 
-    public IReadOnlyList<string> List()
-    {
-        if (_sorted is not null) return _sorted;
-        var all = new SortedSet<string>(Below.List(), StringComparer.Ordinal);
-        all.UnionWith(Owners().Keys);
-        return _sorted = all.ToArray();
-    }
+    public IReadOnlyList<string> List() => _current.List(Below);
 
-    private Dictionary<string, IContentSource> Owners()
+    /// <summary>The layers at one moment and what follows from them; never changed once made.</summary>
+    private sealed class Snapshot
     {
-        if (_owners is not null) return _owners;
-        var owners = new Dictionary<string, IContentSource>(StringComparer.Ordinal);
-        foreach (var (_, source) in _layers)
-            foreach (var path in source.List())
-                owners[path] = source; // higher layers come later and win
-        return _owners = owners;
-    }
+        private string[]? _sorted;
 
-    private void Invalidate(IReadOnlyCollection<string> changed)
-    {
-        _owners = null;
-        _sorted = null;
-        Changed?.Invoke(changed);
+        public Snapshot(IReadOnlyList<(string Name, IContentSource Source)> layers)
+        {
+            Layers = layers.ToArray();
+            var owners = new Dictionary<string, IContentSource>(StringComparer.Ordinal);
+            foreach (var (_, source) in Layers)
+                foreach (var path in source.List())
+                    owners[path] = source; // higher layers come later and win
+            Owners = owners;
+        }
+
+        /// <summary>Bottom first.</summary>
+        public (string Name, IContentSource Source)[] Layers { get; }
+
+        public IReadOnlyDictionary<string, IContentSource> Owners { get; }
+
+        /// <summary>Every path, sorted; made on first use (two threads may both make it: the lists are equal).</summary>
+        public IReadOnlyList<string> List(IContentSource below)
+        {
+            if (Volatile.Read(ref _sorted) is { } sorted) return sorted;
+            var all = new SortedSet<string>(below.List(), StringComparer.Ordinal);
+            all.UnionWith(Owners.Keys);
+            sorted = all.ToArray();
+            Volatile.Write(ref _sorted, sorted);
+            return sorted;
+        }
     }
 }

@@ -42,6 +42,12 @@ public sealed class EngineScenes : IWorldFeature<EngineScenes>
         set => _loadFrames = value < 1 ? throw new ArgumentOutOfRangeException(nameof(value), "a load takes at least one frame") : value;
     }
 
+    /// <summary>
+    /// What stopped the active scene from building (it was logged as it happened), or null if it built.
+    /// A scene that fails stays active with whatever it built before the failure.
+    /// </summary>
+    public Exception? BuildFailure { get; private set; }
+
     /// <summary>Raised with the build index right after a scene has been built.</summary>
     public event Action<int>? SceneLoaded;
 
@@ -89,9 +95,11 @@ public sealed class EngineScenes : IWorldFeature<EngineScenes>
 
         _world.ActiveSceneIndex = index;
         var source = _sources[index];
+        BuildFailure = null;
         try { source.Build(_world); }
         catch (Exception ex)
         {
+            BuildFailure = ex;
             _world.Log.Write(LogType.Exception, $"Engine scene {index} '{source.Name}' failed to build: {ex.GetType().Name}: {ex.Message}", ex.StackTrace ?? "");
         }
 

@@ -13,6 +13,7 @@ public sealed class Text : Graphic
     private string _value = "";
     private List<TextRun>? _runs;
     private bool _richText = true;
+    private float _fontSize = 36f;
 
     public Text() => RaycastTarget = false;
 
@@ -29,7 +30,14 @@ public sealed class Text : Graphic
         }
     }
 
-    public float FontSize { get; set; } = 36f;
+    /// <summary>Height of the font in reference pixels; a label of size 0 or less could not be drawn or measured.</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set => _fontSize = value > 0 && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "a font size is a number of pixels above 0");
+    }
 
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 

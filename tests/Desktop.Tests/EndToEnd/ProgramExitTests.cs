@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Nightferry.Desktop.Tests.EndToEnd;
 
 /// <summary>The program's answers to its command line, run as a real process (no window needed).</summary>
@@ -24,6 +26,14 @@ public class ProgramExitTests : IDisposable
         // A downloadable bundle beside the content is checked mounted over it, named by its own path.
         { "--check-content --content {dir}/game/content", 1, "stderr", "content-updates/attic/rooms/attic.yaml:4:16: Image.Colour: unknown field" },
         { "--headless --frames 3 --scene test-room --content {dir}/broken --data-dir {dir}/data", 1, "stderr", "nightferry: scene 'test-room' cannot be loaded:\nbroken/rooms/test-room.yaml:3:13: children: expected a list of objects" },
+        // Values only a component's setter refuses are found when the first scene is built; they are
+        // reported the same way, on standard error and in the engine log.
+        { "--headless --frames 3 --scene gauge --content {dir}/unbuilt --data-dir {dir}/data", 1, "stderr", "nightferry: scene 'gauge' cannot be built:\nunbuilt/rooms/gauge.yaml:6:39: Text.FontSize: a font size is a number of pixels above 0, got 0" },
+        { "--headless --frames 3 --log-stdout --scene gauge --content {dir}/unbuilt --data-dir {dir}/data", 1, "stdout", "Error: Start-up failed: scene 'gauge' cannot be built:\nunbuilt/rooms/gauge.yaml:6:39: Text.FontSize" },
+        { "--headless --frames 3 --content {dir}/unbuilt --data-dir {dir}/data", 1, "stderr", "nightferry: the game cannot start:\nunbuilt/GameSettingsInstaller: no file or address \"GameSettingsInstaller\"" },
+        // The game's whole content with a start page that cannot be built: the run stops rather than show an empty window.
+        { "--headless --frames 3 --content {dir}/game-copy --data-dir {dir}/data", 1, "stderr", "nightferry: the start page cannot be built:\ngame-copy/scenes/start.yaml:4:35: Text.FontSize: a font size is a number of pixels above 0, got -3" },
+        { "--headless --frames 3 --log-stdout --content {dir}/game-copy --data-dir {dir}/data", 1, "stdout", "Error: Start-up failed: the start page cannot be built:" },
         { "--headless --play {dir}/bad.txt --data-dir {dir}/data", 2, "stderr", "bad.txt:2: unknown step 'clik'" },
         { "--headless --play {dir}/shot.txt --data-dir {dir}/data", 2, "stderr", "the script takes screenshots, which need a window" },
         { "--headless --play {dir}/expect.txt --data-dir {dir}/data", 1, "stderr", "expect.txt:2: nothing logged so far contains \"ferry sank\"" },
@@ -34,6 +44,8 @@ public class ProgramExitTests : IDisposable
         { "--play {dir}/bad.txt --data-dir {dir}/data", 2, "stderr", "bad.txt:2: unknown step 'clik'" },
         { "--frames 3 --scene test-room --content {dir}/broken --data-dir {dir}/data", 1, "stderr", "nightferry: scene 'test-room' cannot be loaded:\nbroken/rooms/test-room.yaml:3:13: children: expected a list of objects" },
         { "--frames 3 --log-stdout --data-dir {dir}/data", 0, "stdout", "Log: Opened the start page" },
+        { "--frames 3 --log-stdout --content {dir}/game-copy --data-dir {dir}/data", 1, "stdout", "Error: Start-up failed: the start page cannot be built:" },
+        { "--content {dir}/game-copy --data-dir {dir}/data", 1, "stderr", "nightferry: the start page cannot be built:\ngame-copy/scenes/start.yaml:4:35: Text.FontSize: a font size is a number of pixels above 0, got -3" },
     };
 
     [Theory]
@@ -55,6 +67,13 @@ public class ProgramExitTests : IDisposable
         Directory.CreateDirectory(_folder.Combine("game/content-updates/attic/rooms"));
         _folder.File("game/content-updates/attic/rooms/attic.yaml", "template:\n  name: Attic\n  components:\n    - Image: { Colour: red }\n");
 
+        Directory.CreateDirectory(_folder.Combine("unbuilt/rooms"));
+        Directory.CreateDirectory(_folder.Combine("unbuilt/settings"));
+        File.Copy(Path.Combine(RepositoryContent.Folder, "settings/desktop-sdk.json"), _folder.Combine("unbuilt/settings/desktop-sdk.json"));
+        _folder.File("unbuilt/rooms/gauge.yaml", "template:\n  name: Gauge\n  children:\n    - name: Label\n      components:\n        - Text: { Value: 0, FontSize: 0 }\n");
+        if (line.Contains("{dir}/game-copy", StringComparison.Ordinal))
+            LinkContentWithStartPage(_folder.Combine("game-copy"), "template:\n  name: StartScene\n  components:\n    - Text: { Value: 0, FontSize: -3 }\n");
+
         var result = DisplayRunner.Run(line.Replace("{dir}", _folder.Path).Split(' '));
 
         Assert.True(exitCode == result.ExitCode, $"exit {result.ExitCode}\nstdout: {result.Stdout}\nstderr: {result.Stderr}");
@@ -62,4 +81,19 @@ public class ProgramExitTests : IDisposable
         if (text.Length == 0) Assert.DoesNotContain("nightferry:", output);
         else Assert.Contains(text, output);
     }
+
+    /// <summary>The repository's content, hard-linked file by file (no copying), with its own start page.</summary>
+    private static void LinkContentWithStartPage(string target, string startPage)
+    {
+        foreach (var file in Directory.EnumerateFiles(RepositoryContent.Folder, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(RepositoryContent.Folder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            if (Path.GetRelativePath(RepositoryContent.Folder, file) == "scenes/start.yaml") File.WriteAllText(copy, startPage);
+            else if (Link(file, copy) != 0) throw new IOException($"cannot link {copy}: error {Marshal.GetLastPInvokeError()}");
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int Link(string existing, string created);
 }

@@ -1,7 +1,9 @@
 using Nightferry.Desktop.Cli;
 using Nightferry.Desktop.Hosting;
 using Nightferry.Engine.Assets;
+using Nightferry.Engine.Content;
 using Nightferry.Engine.Input;
+using Nightferry.Engine.Logging;
 using Nightferry.Engine.Loop;
 
 namespace Nightferry.Desktop.Tests.Hosting;
@@ -142,9 +144,25 @@ public class ProgramSessionTests : IDisposable
     {
         using (var failing = StartGame(_ => throw new InvalidDataException("content/settings/GameSettingsInstaller.yaml:3:1: broken")))
         {
+            var logged = LoggedProblems(failing);
             failing.OpenAhead();
             var ex = Assert.Throws<InvalidDataException>(failing.BeginFrame);
             Assert.Contains("GameSettingsInstaller.yaml:3:1", ex.Message);
+            // Logged by the opening's own thread; the program's report of the same failure adds nothing.
+            failing.LogFailure(ex);
+            Assert.Equal(["InvalidDataException: content/settings/GameSettingsInstaller.yaml:3:1: broken"], logged);
+        }
+
+        // Broken content is a start-up failure, with its place, like one found before the run began.
+        using (var broken = StartGame(_ => throw new ContentException(new ContentError("content/settings/GameSettingsInstaller.yaml", 3, 1, "broken"))))
+        {
+            var logged = LoggedProblems(broken);
+            broken.OpenAhead();
+            var ex = Assert.Throws<StartupException>(broken.BeginFrame);
+            Assert.Equal("the game cannot start:\ncontent/settings/GameSettingsInstaller.yaml:3:1: broken", ex.Message);
+            Assert.Equal(Program.Failed, ex.ExitCode);
+            broken.LogFailure(ex);
+            Assert.Equal(["Start-up failed: " + ex.Message], logged);
         }
 
         using var gate = new ManualResetEventSlim();
@@ -161,6 +179,16 @@ public class ProgramSessionTests : IDisposable
         _ = Task.Run(gate.Set);
         session.Dispose();
         Assert.True(openingDoneAtQuit);
+    }
+
+    private static List<string> LoggedProblems(ProgramSession session)
+    {
+        var problems = new List<string>();
+        session.World.Log.MessageReceived += e =>
+        {
+            if (e.Type is LogType.Error or LogType.Exception) problems.Add(e.Message);
+        };
+        return problems;
     }
 
     private ProgramOptions Options(string? script, int? frames = null) => new()

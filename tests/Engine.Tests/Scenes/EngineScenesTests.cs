@@ -182,6 +182,11 @@ public sealed class EngineScenesTests
         Assert.True(load.IsDone);
         Assert.Equal(broken, f.World.ActiveSceneIndex);
         Assert.Contains(f.Log, e => e.Type == LogType.Exception && e.Message == "Engine scene 3 'broken' failed to build: InvalidOperationException: template missing");
+        Assert.Equal("template missing", f.Scenes.BuildFailure?.Message);
+
+        // The failure is the active scene's: the next scene that builds clears it.
+        f.Scenes.LoadScene(0);
+        Assert.Null(f.Scenes.BuildFailure);
     }
 
     [Theory]
