@@ -39,10 +39,40 @@ public static class DisplayRunner
 
     /// <summary>
     /// Runs a bash script inside a 1280x720 virtual X display, with $PROGRAM set to the command that
-    /// starts the program, for tests that drive its window from outside (xdotool).
+    /// starts the program, for tests that drive its window from outside (xdotool). The script may use the
+    /// waits of <see cref="ScriptWaits"/>.
     /// </summary>
     public static Result RunScriptInDisplay(string script) =>
-        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "env", $"PROGRAM=dotnet {ProgramDll()}", "bash", "-c", script]);
+        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "env", $"PROGRAM=dotnet {ProgramDll()}", "bash", "-c", ScriptWaits + script]);
+
+    /// <summary>
+    /// Bash functions for a script that drives the window: each waits for something the script can see (a
+    /// window mapped, a size taken, a log line written) rather than for a guessed time, looking again every
+    /// 0.2 s, with a limit only a broken run reaches, and says on standard error what never came.
+    /// </summary>
+    public const string ScriptWaits = """
+        # wait_until SECONDS WHAT COMMAND...: until COMMAND succeeds; fails after SECONDS, naming WHAT.
+        wait_until() {
+          local limit=$1 what=$2
+          shift 2
+          local end=$((SECONDS + limit))
+          until "$@"; do
+            if ((SECONDS >= end)); then echo "gave up after $limit s waiting for $what" >&2; return 1; fi
+            sleep 0.2
+          done
+        }
+        # log_has FILE TEXT: the file (the engine log) holds TEXT.
+        log_has() { grep -qF -- "$2" "$1" 2>/dev/null; }
+        # window_is WINDOW WxH: the window system has given the window that size.
+        window_is() { xdotool getwindowgeometry "$1" 2>/dev/null | grep -q "Geometry: $2\$"; }
+        visible_window() { xdotool search --onlyvisible --name '^Nightferry$' >/dev/null 2>&1; }
+        # game_window: the game's window once it is mapped (one of that name may exist, unmapped, before it).
+        game_window() {
+          wait_until 120 "a mapped Nightferry window" visible_window || return 1
+          xdotool search --onlyvisible --name '^Nightferry$' | head -n 1
+        }
+
+        """;
 
     /// <summary>Why a test that sends real device input cannot run here, or null.</summary>
     public static string? InputSkipReason()

@@ -21,19 +21,18 @@ public sealed class ShortClickWindowTests : IDisposable
         var log = _folder.Combine("data/logs/nightferry.log");
         // xdotool's click sends the press and the release back to back, so both reach the window between two
         // frames. Once the start-up commands are done the start page is uncovered; the start button (reference
-        // 960, 840, so 640, 560 in the 1280x720 window) then gets at most three clicks, two seconds apart. Read
-        // once a frame, a click that short is seen only if a frame happens to end between its two halves.
+        // 960, 840, so 640, 560 in the 1280x720 window) then gets at most three clicks, each given ten seconds
+        // to bring the intro. Read once a frame, a click that short is seen only if a frame happens to end
+        // between its two halves.
         var script = $$"""
             $PROGRAM --data-dir '{{data}}' > '{{_folder.Combine("out.txt")}}' 2>&1 &
             program=$!
-            window=$(timeout 60 xdotool search --sync --name Nightferry | head -1)
-            timeout 90 bash -c "until grep -q 'StartGameEnd' '{{log}}' 2>/dev/null; do sleep 0.2; done"
+            window=$(game_window)
+            wait_until 180 "the start page to be uncovered" log_has '{{log}}' StartGameEnd
             entered=no
             for attempt in 1 2 3; do
-              sleep 2
               xdotool mousemove --window "$window" 640 560 click 1
-              sleep 1
-              if grep -q 'EnterSceneIntroStart' '{{log}}' 2>/dev/null; then entered=yes; break; fi
+              if wait_until 10 "the intro" log_has '{{log}}' EnterSceneIntroStart; then entered=yes; break; fi
             done
             kill $program 2>/dev/null; wait $program 2>/dev/null
             echo "entered: $entered"

@@ -14,46 +14,52 @@ public sealed class WindowSizeTests : IDisposable
     public void A_window_resized_by_the_player_opens_at_that_size_on_the_next_launch()
     {
         var data = _folder.Combine("data");
-        // The first run is played by hand: resized, then quit by Escape and the question's Yes, at (800, 620)
-        // of the screen, (417, 342) of the 1000x600 window (bars of 18.75 above and below), asked again
-        // until the game has gone in case the start page was not up yet. The game boots in its first frame,
-        // after the window opened: the size it remembered must still reach the window then. The second run
-        // is watched until it shows the size or ends; every window of that name is asked each time, as a busy
-        // machine can find the window before the one that stays is up.
-        var script = $"""
+        var log = _folder.Combine("data/logs/nightferry.log");
+        // The first run is played by hand: resized as soon as its window is mapped (while the game may still
+        // be opening), then, once the start page is uncovered, quit by Escape and the question's Yes, at
+        // (800, 620) of the screen, (417, 342) of the 1000x600 window (bars of 18.75 above and below). Escape
+        // again would close the question, so Yes is clicked until the game has gone, however late a busy
+        // frame brings the question; only a question that never came gets another Escape. The game boots in
+        // its first frame, after the window opened: the size it remembered must still reach the window then.
+        // The second run is watched until it shows the size or ends; every window of that name is asked each
+        // time, as a busy machine can find a window before the one that stays is up.
+        var script = $$"""
             set -e
-            $PROGRAM --data-dir "{data}" &
+            $PROGRAM --data-dir "{{data}}" &
             game=$!
-            window=$(xdotool search --sync --name '^Nightferry$' | head -n 1)
-            sleep 1
+            window=$(game_window)
             xdotool windowsize --sync "$window" 1000 600
-            for i in $(seq 40); do
-              kill -0 "$game" 2>/dev/null || break
-              sleep 1
+            wait_until 60 "the window at 1000x600" window_is "$window" 1000x600
+            wait_until 180 "the start page to be uncovered" log_has "{{log}}" StartGameEnd
+            gone() { ! kill -0 "$game" 2>/dev/null; }
+            click_yes() { gone || { xdotool mousemove --window "$window" --sync 417 342 click 1 2>/dev/null || true; gone; }; }
+            for attempt in 1 2 3; do
               xdotool key --window "$window" Escape 2>/dev/null || true
-              sleep 0.5
-              xdotool mousemove --window "$window" --sync 417 342 click 1 2>/dev/null || true
+              if wait_until 30 "the game to quit" click_yes; then break; fi
             done
+            if ! gone; then echo "the first run never quit" >&2; kill "$game"; exit 1; fi
             wait "$game"
-            $PROGRAM --frames 1200 --data-dir "{data}" &
+            $PROGRAM --frames 1200 --data-dir "{{data}}" &
             game=$!
-            xdotool search --sync --name '^Nightferry$' > /dev/null
-            for i in $(seq 150); do
-              size=""
-              for window in $(xdotool search --name '^Nightferry$' 2>/dev/null); do
-                size="$size$(xdotool getwindowgeometry "$window" 2>/dev/null | grep Geometry || true)"
+            sizes() {
+              local size="" each
+              for each in $(xdotool search --name '^Nightferry$' 2>/dev/null); do
+                size="$size$(xdotool getwindowgeometry "$each" 2>/dev/null | grep Geometry || true)"
               done
               echo "$size"
-              case "$size" in *1000x600*) break ;; esac
-              sleep 0.1
-            done
+              case "$size" in *1000x600*) return 0 ;; esac
+              gone
+            }
+            wait_until 180 "the second run's window at 1000x600" sizes
             wait "$game"
             """;
 
         var run = DisplayRunner.RunScriptInDisplay(script);
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\nstdout: {run.Stdout}\nstderr: {run.Stderr}");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\nstdout: {run.Stdout}\nstderr: {run.Stderr}\nlog: {ReadOr(log)}");
         Assert.Contains("\"WindowWidth\": 1000", File.ReadAllText(Path.Combine(data, "preferences.json")));
         Assert.Contains("Geometry: 1000x600", run.Stdout);
     }
+
+    private static string ReadOr(string path) => File.Exists(path) ? File.ReadAllText(path) : "(none)";
 }

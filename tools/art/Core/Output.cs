@@ -31,6 +31,19 @@ public sealed class Output(string root)
         _written.Add(new Entry(path, bitmap.Width, bitmap.Height, what, usedBy, place));
     }
 
+    /// <summary>Draws a <paramref name="w"/> by <paramref name="h"/> picture on a transparent canvas and saves it at <paramref name="path"/>.</summary>
+    public void Draw(string path, int w, int h, string what, string usedBy, Action<SKCanvas> draw)
+    {
+        using var bitmap = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using (var c = new SKCanvas(bitmap))
+        {
+            c.Clear(SKColors.Transparent);
+            draw(c);
+        }
+
+        Save(bitmap, path, what, usedBy);
+    }
+
     /// <summary>Checks every picture exists and is a non-empty PNG; throws naming each one that is not.</summary>
     public void Verify()
     {

@@ -10,14 +10,14 @@ namespace Nightferry.Tools.Art.Pictures;
 /// </summary>
 public static class LorryCab
 {
-    public static void Make(Output o, Action<Output, string, int, int, string, string, Action<SKCanvas>> save)
+    public static void Make(Output o)
     {
-        save(o, "closeups/cab/cab.png", 1920, 1080, "inside the lorry's cab: the wheel, a wet empty seat, fog on the windscreen", "car-deck cab close-up", Cab);
-        save(o, "closeups/cab/visor-photo.png", 150, 110, "a photo tucked into the sun visor: a woman and a boy in front of the lorry", "cab: the visor photo", VisorPhoto);
-        save(o, "phones/photo-lorry.png", 480, 360, "a photo: the lorry on a quay at dusk, its trailer doors shut", "Dario's album: his lorry", LorryPhoto);
-        save(o, "phones/photo-lorry-drawing.png", 480, 360, "a photo: a child's crayon drawing of a red lorry, taped to a dashboard", "Dario's album: Jonas's drawing (a keepsake)", LorryDrawingPhoto);
-        save(o, "phones/photo-stern.png", 480, 360, "a photo: the open stern door of the car deck, fog and black water beyond", "Dario's album: the stern door (locked)", SternPhoto);
-        save(o, "phones/photo-iou.png", 480, 360, "a photo: a handwritten IOU on squared paper with a signature", "Oskar's album: the IOU (a keepsake)", IouPhoto);
+        o.Draw("closeups/cab/cab.png", 1920, 1080, "inside the lorry's cab: the wheel, a wet empty seat, fog on the windscreen", "car-deck cab close-up", Cab);
+        o.Draw("closeups/cab/visor-photo.png", 150, 110, "a photo tucked into the sun visor: a woman and a boy in front of the lorry", "cab: the visor photo", VisorPhoto);
+        o.Draw("phones/photo-lorry.png", 480, 360, "a photo: the lorry on a quay at dusk, its trailer doors shut", "Dario's album: his lorry", LorryPhoto);
+        o.Draw("phones/photo-lorry-drawing.png", 480, 360, "a photo: a child's crayon drawing of a red lorry, taped to a dashboard", "Dario's album: Jonas's drawing (a keepsake)", LorryDrawingPhoto);
+        o.Draw("phones/photo-stern.png", 480, 360, "a photo: the open stern door of the car deck, fog and black water beyond", "Dario's album: the stern door (locked)", SternPhoto);
+        o.Draw("phones/photo-iou.png", 480, 360, "a photo: a handwritten IOU on squared paper with a signature", "Oskar's album: the IOU (a keepsake)", IouPhoto);
     }
 
     private static void Cab(SKCanvas c)

@@ -12,25 +12,25 @@ public static class Phones
 {
     public static void Make(Output o)
     {
-        Save(o, "rooms/saloon/saloon.png", 1920, 1080, "the passenger saloon: rows of seats under dark windows, one lamp still burning", "room: passenger saloon", Saloon);
-        Save(o, "rooms/saloon/phone-on-seat.png", 160, 90, "a phone face down on a seat cushion, a faint glow at its edge", "saloon: Mina Hale's phone", PhoneOnSeat);
-        Save(o, "rooms/saloon/drawing.png", 220, 170, "a child's crayon drawing taped to the wall: a ferry, a sun and a cake with seven candles", "saloon: Lucy's drawing", Drawing);
-        Save(o, "phones/body.png", 640, 1000, "a phone seen from the front, black glass in a thin steel frame", "phone close-up: the phone's body", Body);
-        Save(o, "phones/button.png", 460, 90, "a dark rounded button of the phone's screen", "phone: home buttons, rows, confirm", c => Rounded(c, 460, 90, new SKColor(0x1E, 0x28, 0x34), Colour.SteelLight));
-        Save(o, "phones/slot.png", 44, 44, "an empty passcode ring", "phone lock screen: a passcode slot", c => Ring(c, 22, 22, 16, Colour.Bone, false));
-        Save(o, "phones/slot-dot.png", 44, 44, "a filled passcode dot", "phone lock screen: a filled slot", c => Ring(c, 22, 22, 12, Colour.SodiumCore, true));
-        Save(o, "phones/lock.png", 56, 56, "a small padlock", "phone: a locked thread or photo", Padlock);
+        o.Draw("rooms/saloon/saloon.png", 1920, 1080, "the passenger saloon: rows of seats under dark windows, one lamp still burning", "room: passenger saloon", Saloon);
+        o.Draw("rooms/saloon/phone-on-seat.png", 160, 90, "a phone face down on a seat cushion, a faint glow at its edge", "saloon: Mina Hale's phone", PhoneOnSeat);
+        o.Draw("rooms/saloon/drawing.png", 220, 170, "a child's crayon drawing taped to the wall: a ferry, a sun and a cake with seven candles", "saloon: Lucy's drawing", Drawing);
+        o.Draw("phones/body.png", 640, 1000, "a phone seen from the front, black glass in a thin steel frame", "phone close-up: the phone's body", Body);
+        o.Draw("phones/button.png", 460, 90, "a dark rounded button of the phone's screen", "phone: home buttons, rows, confirm", c => Rounded(c, 460, 90, new SKColor(0x1E, 0x28, 0x34), Colour.SteelLight));
+        o.Draw("phones/slot.png", 44, 44, "an empty passcode ring", "phone lock screen: a passcode slot", c => Ring(c, 22, 22, 16, Colour.Bone, false));
+        o.Draw("phones/slot-dot.png", 44, 44, "a filled passcode dot", "phone lock screen: a filled slot", c => Ring(c, 22, 22, 12, Colour.SodiumCore, true));
+        o.Draw("phones/lock.png", 56, 56, "a small padlock", "phone: a locked thread or photo", Padlock);
         Avatar(o, "mina", new SKColor(0x8A, 0x4B, 0x3A), new SKColor(0x3A, 0x22, 0x1A));
         Avatar(o, "lucy", new SKColor(0xD9, 0xA0, 0x50), new SKColor(0x6A, 0x4A, 0x1E));
         Avatar(o, "oskar", new SKColor(0x4A, 0x5A, 0x4E), new SKColor(0x22, 0x2A, 0x26));
         Avatar(o, "ilse", new SKColor(0x2A, 0x36, 0x44), new SKColor(0xC8, 0x9A, 0x4A));
         Avatar(o, "dario", new SKColor(0xB0, 0x7A, 0x58), new SKColor(0x2A, 0x2A, 0x30));
         Avatar(o, "sanne", new SKColor(0xE0, 0xB8, 0x98), new SKColor(0xB0, 0x8A, 0x40));
-        Save(o, "phones/photo-cabin.png", 480, 360, "a photo: a cabin door with the brass number 14, a child's coat on the hook", "phone album: the cabin photo", CabinPhoto);
-        Save(o, "phones/photo-drawing.png", 480, 360, "a photo: Lucy at a saloon table drawing the ferry in crayon", "phone album: Lucy drawing (a keepsake)", DrawingPhoto);
-        Save(o, "phones/photo-locked.png", 480, 360, "a blurred photo behind frosted glass", "phone album: a locked photo", LockedPhoto);
-        Save(o, "phones/photo-ticket.png", 480, 360, "a photo: a ferry ticket for cabin 14 held up to the camera", "phone album: the ticket photo", TicketPhoto);
-        LorryCab.Make(o, Save);
+        o.Draw("phones/photo-cabin.png", 480, 360, "a photo: a cabin door with the brass number 14, a child's coat on the hook", "phone album: the cabin photo", CabinPhoto);
+        o.Draw("phones/photo-drawing.png", 480, 360, "a photo: Lucy at a saloon table drawing the ferry in crayon", "phone album: Lucy drawing (a keepsake)", DrawingPhoto);
+        o.Draw("phones/photo-locked.png", 480, 360, "a blurred photo behind frosted glass", "phone album: a locked photo", LockedPhoto);
+        o.Draw("phones/photo-ticket.png", 480, 360, "a photo: a ferry ticket for cabin 14 held up to the camera", "phone album: the ticket photo", TicketPhoto);
+        LorryCab.Make(o);
     }
 
     private static void Saloon(SKCanvas c)
@@ -106,7 +106,7 @@ public static class Phones
     }
 
     private static void Avatar(Output o, string who, SKColor skin, SKColor hair) =>
-        Save(o, $"phones/avatar-{who}.png", 120, 120, $"avatar: {who}'s silhouette in a round frame", "phone: avatar", c =>
+        o.Draw($"phones/avatar-{who}.png", 120, 120, $"avatar: {who}'s silhouette in a round frame", "phone: avatar", c =>
         {
             using var back = new SKPaint { Color = Colour.Steel, IsAntialias = true };
             c.DrawCircle(60, 60, 58, back);
@@ -192,15 +192,4 @@ public static class Phones
         c.DrawCircle(x, y, r, p);
     }
 
-    private static void Save(Output o, string path, int w, int h, string what, string usedBy, Action<SKCanvas> draw)
-    {
-        using var bitmap = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using (var c = new SKCanvas(bitmap))
-        {
-            c.Clear(SKColors.Transparent);
-            draw(c);
-        }
-
-        o.Save(bitmap, path, what, usedBy);
-    }
 }

@@ -13,13 +13,13 @@ public static class Pointing
 
     public static void Make(Output o)
     {
-        Ui.Save(o, "ui/cursors/default.png", 48, 48, "cursor: a brass arrow (hot spot at the tip, 4,4)", "window: cursor over nothing", Arrow);
-        Ui.Save(o, "ui/cursors/interact.png", 48, 48, "cursor: a brass ring with a bright centre (hot spot at its centre)", "window: cursor over something that reacts", c => Ring(c, Colour.Brass, dot: true));
-        Ui.Save(o, "ui/cursors/exit.png", 48, 48, "cursor: a brass ring around an arrow pointing out (hot spot at its centre)", "window: cursor over a way out", Exit);
-        Ui.Save(o, "ui/cursors/use-item.png", 48, 48, "cursor: a sodium-orange ring with a small hand-lens cross (hot spot at its centre)", "window: cursor using the selected item", UseItem);
-        Ui.Save(o, "ui/cursors/busy.png", 48, 48, "cursor: a dim grey ring, broken (hot spot at its centre)", "window: cursor while input is held", Busy);
-        Ui.Save(o, "ui/hotspot.png", 96, 96, "hotspot mark: a soft sodium glow with a bright ring", "pointing: the hotspot reveal's mark", Mark);
-        Ui.Save(o, "ui/focus-ring.png", 256, 256, "keyboard focus: a thin glowing frame with brass corners", "pointing: the keyboard focus ring", FocusRing);
+        o.Draw("ui/cursors/default.png", 48, 48, "cursor: a brass arrow (hot spot at the tip, 4,4)", "window: cursor over nothing", Arrow);
+        o.Draw("ui/cursors/interact.png", 48, 48, "cursor: a brass ring with a bright centre (hot spot at its centre)", "window: cursor over something that reacts", c => Ring(c, Colour.Brass, dot: true));
+        o.Draw("ui/cursors/exit.png", 48, 48, "cursor: a brass ring around an arrow pointing out (hot spot at its centre)", "window: cursor over a way out", Exit);
+        o.Draw("ui/cursors/use-item.png", 48, 48, "cursor: a sodium-orange ring with a small hand-lens cross (hot spot at its centre)", "window: cursor using the selected item", UseItem);
+        o.Draw("ui/cursors/busy.png", 48, 48, "cursor: a dim grey ring, broken (hot spot at its centre)", "window: cursor while input is held", Busy);
+        o.Draw("ui/hotspot.png", 96, 96, "hotspot mark: a soft sodium glow with a bright ring", "pointing: the hotspot reveal's mark", Mark);
+        o.Draw("ui/focus-ring.png", 256, 256, "keyboard focus: a thin glowing frame with brass corners", "pointing: the keyboard focus ring", FocusRing);
     }
 
     private static SKPaint Stroke(SKColor colour, float width) => new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width, Color = colour, StrokeCap = SKStrokeCap.Round };

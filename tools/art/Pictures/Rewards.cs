@@ -47,8 +47,8 @@ public static class Rewards
         Icon(o, "dot", "a red notification dot", "UI: a reward is waiting", Dot, size: 40);
         Icon(o, "lamp-green", "a green signal lamp in a brass bezel", "lucky wheel: a free spin is ready", c => Lamp(c, new SKColor(0x48, 0xC8, 0x68)), size: 48);
         Icon(o, "lamp-red", "a red signal lamp in a brass bezel", "lucky wheel: no free spin", c => Lamp(c, new SKColor(0xE0, 0x38, 0x2C)), size: 48);
-        Save(o, "ui/rewards/wheel.png", 720, 720, "the lucky wheel: six sectors of steel and brass (labels are texts)", "lucky wheel: the turning face", c => WheelFace(c, 360, 360, 350));
-        Save(o, "ui/rewards/wheel-pointer.png", 90, 120, "the wheel's pointer, a brass wedge pointing down", "lucky wheel: the fixed pointer above the face", Pointer);
+        o.Draw("ui/rewards/wheel.png", 720, 720, "the lucky wheel: six sectors of steel and brass (labels are texts)", "lucky wheel: the turning face", c => WheelFace(c, 360, 360, 350));
+        o.Draw("ui/rewards/wheel-pointer.png", 90, 120, "the wheel's pointer, a brass wedge pointing down", "lucky wheel: the fixed pointer above the face", Pointer);
     }
 
     /// <summary>A 16:9 cut of <paramref name="source"/> around the world point <paramref name="spot"/>, the spot ringed.</summary>
@@ -60,7 +60,7 @@ public static class Rewards
         const float CutW = 960, CutH = 540;
         float left = Math.Clamp(cx - CutW / 2, 0, room.Width - CutW), top = Math.Clamp(cy - CutH / 2, 0, room.Height - CutH);
         var cut = new SKRect(left, top, left + CutW, top + CutH);
-        Save(o, $"tips/{name}.png", HintW, HintH, "hint picture: " + what, "tips book: page picture", c =>
+        o.Draw($"tips/{name}.png", HintW, HintH, "hint picture: " + what, "tips book: page picture", c =>
         {
             using var image = SKImage.FromBitmap(room);
             c.DrawImage(image, cut, new SKRect(0, 0, HintW, HintH), new SKSamplingOptions(SKCubicResampler.Mitchell));
@@ -79,18 +79,8 @@ public static class Rewards
     }
 
     private static void Icon(Output o, string name, string what, string usedBy, Action<SKCanvas> draw, int size = 140) =>
-        Save(o, $"ui/rewards/{name}.png", size, size, what, usedBy, draw);
+        o.Draw($"ui/rewards/{name}.png", size, size, what, usedBy, draw);
 
-    private static void Save(Output o, string path, int w, int h, string what, string usedBy, Action<SKCanvas> draw)
-    {
-        using var bitmap = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using (var c = new SKCanvas(bitmap))
-        {
-            c.Clear(SKColors.Transparent);
-            draw(c);
-        }
-        o.Save(bitmap, path, what, usedBy);
-    }
 
     private static SKPaint Fill(SKColor colour) => new() { IsAntialias = true, Color = colour };
 

@@ -11,23 +11,23 @@ namespace Nightferry.Tools.Art.Pictures;
 /// </summary>
 public static class StoryUi
 {
-    private static readonly SKColor Plate = new(0x14, 0x1A, 0x22), PlateLight = new(0x2A, 0x34, 0x40);
+    private static readonly SKColor Plate = new(0x14, 0x1A, 0x22);
     private static readonly SKColor Paper = new(0xE6, 0xDC, 0xC2), PaperShade = new(0xC2, 0xB4, 0x94), Ink = new(0x2A, 0x24, 0x30);
 
     public static void Make(Output o)
     {
-        Save(o, "ui/talk-box.png", 1640, 300, "talk box: a wide dark plate with a brass edge, the line's backdrop", "talk panel: dialogue box", c => Box(c, new SKRect(8, 8, 1632, 292), 26));
-        Save(o, "ui/name-plate.png", 380, 76, "name plate: a small brass-rimmed tab for the speaker's name", "talk panel: name box", NamePlate);
-        Save(o, "ui/next.png", 48, 48, "next-line mark: a glowing sodium triangle pointing down", "talk panel: next indicator", Next);
-        Save(o, "ui/notebook.png", 1400, 900, "the notebook open: two ruled cream pages on a worn leather cover", "notebook panel: backdrop of every page", Notebook);
-        Save(o, "ui/achievement-banner.png", 640, 150, "achievement banner: a plate with a round well for the icon", "achievement pop-up", Banner);
-        Save(o, "ui/badge.png", 40, 40, "new-achievement badge: a red dot with a pale ring", "game UI: badge on the achievements button", Badge);
-        Save(o, "ui/list-panel.png", 1240, 980, "list panel: a tall plate for the achievements and the dialogue history", "achievements panel and dialogue history: backdrop", c => Box(c, new SKRect(8, 8, 1232, 972), 30));
-        Save(o, "ui/row.png", 1100, 150, "list row: a low dark plate for a line of a list", "achievements panel: one achievement", c => Box(c, new SKRect(4, 4, 1096, 146), 16, alpha: 0.85f));
-        Save(o, "ui/icon-notebook.png", 110, 110, "round button: a notebook with a pencil", "game UI: open the notebook", c => Round(c, Book));
-        Save(o, "ui/icon-achievements.png", 110, 110, "round button: a medal on a ribbon", "game UI: open the achievements", c => Round(c, Medal));
-        Save(o, "ui/icon-history.png", 110, 110, "round button: two speech bubbles", "game UI and talk panel: open the dialogue history", c => Round(c, Bubbles));
-        Save(o, "ui/skip.png", 220, 80, "skip button: a dark tab with a double arrow", "intro: skip", Skip);
+        o.Draw("ui/talk-box.png", 1640, 300, "talk box: a wide dark plate with a brass edge, the line's backdrop", "talk panel: dialogue box", c => Box(c, new SKRect(8, 8, 1632, 292), 26));
+        o.Draw("ui/name-plate.png", 380, 76, "name plate: a small brass-rimmed tab for the speaker's name", "talk panel: name box", NamePlate);
+        o.Draw("ui/next.png", 48, 48, "next-line mark: a glowing sodium triangle pointing down", "talk panel: next indicator", Next);
+        o.Draw("ui/notebook.png", 1400, 900, "the notebook open: two ruled cream pages on a worn leather cover", "notebook panel: backdrop of every page", Notebook);
+        o.Draw("ui/achievement-banner.png", 640, 150, "achievement banner: a plate with a round well for the icon", "achievement pop-up", Banner);
+        o.Draw("ui/badge.png", 40, 40, "new-achievement badge: a red dot with a pale ring", "game UI: badge on the achievements button", Badge);
+        o.Draw("ui/list-panel.png", 1240, 980, "list panel: a tall plate for the achievements and the dialogue history", "achievements panel and dialogue history: backdrop", c => Box(c, new SKRect(8, 8, 1232, 972), 30));
+        o.Draw("ui/row.png", 1100, 150, "list row: a low dark plate for a line of a list", "achievements panel: one achievement", c => Box(c, new SKRect(4, 4, 1096, 146), 16, alpha: 0.85f));
+        o.Draw("ui/icon-notebook.png", 110, 110, "round button: a notebook with a pencil", "game UI: open the notebook", c => Round(c, Book));
+        o.Draw("ui/icon-achievements.png", 110, 110, "round button: a medal on a ribbon", "game UI: open the achievements", c => Round(c, Medal));
+        o.Draw("ui/icon-history.png", 110, 110, "round button: two speech bubbles", "game UI and talk panel: open the dialogue history", c => Round(c, Bubbles));
+        o.Draw("ui/skip.png", 220, 80, "skip button: a dark tab with a double arrow", "intro: skip", Skip);
         (string Name, string What, Action<SKCanvas> Draw)[] icons =
         [
             ("0", "a pocket watch stopped at 23:40", Watch),
@@ -40,45 +40,15 @@ public static class StoryUi
             ("7", "a lifebuoy", Lifebuoy),
         ];
         foreach (var (name, what, draw) in icons)
-            Save(o, $"ui/achievements/{name}.png", 128, 128, $"achievement icon {name}: {what}", $"achievement pop-up and list: icon of achievement {name}", c => Medallion(c, draw));
-        Save(o, "ui/achievements/locked.png", 128, 128, "achievement icon, not yet earned: a dark medallion with a keyhole", "achievements list: icon while locked", c => Medallion(c, Keyhole, dim: true));
+            o.Draw($"ui/achievements/{name}.png", 128, 128, $"achievement icon {name}: {what}", $"achievement pop-up and list: icon of achievement {name}", c => Medallion(c, draw));
+        o.Draw("ui/achievements/locked.png", 128, 128, "achievement icon, not yet earned: a dark medallion with a keyhole", "achievements list: icon while locked", c => Medallion(c, Keyhole, dim: true));
     }
 
-    private static void Save(Output o, string path, int w, int h, string what, string usedBy, Action<SKCanvas> draw)
-    {
-        using var bitmap = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using (var c = new SKCanvas(bitmap))
-        {
-            c.Clear(SKColors.Transparent);
-            draw(c);
-        }
-        o.Save(bitmap, path, what, usedBy);
-    }
 
-    private static void Box(SKCanvas c, SKRect r, float radius, float alpha = 0.94f)
-    {
-        using var shadow = new SKPaint { IsAntialias = true, Color = SKColors.Black.WithAlpha(0.55f), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5) };
-        c.DrawRoundRect(r, radius, radius, shadow);
-        var inner = r; inner.Inflate(-3, -3);
-        using var shader = SKShader.CreateLinearGradient(new(0, inner.Top), new(0, inner.Bottom), [PlateLight.WithAlpha(alpha), Plate.WithAlpha(alpha)], SKShaderTileMode.Clamp);
-        using var face = new SKPaint { IsAntialias = true, Shader = shader };
-        c.DrawRoundRect(inner, radius, radius, face);
-        c.Save();
-        using var clip = new SKPath();
-        clip.AddRoundRect(inner, radius, radius);
-        c.ClipPath(clip, antialias: true);
-        Fx.Noise(c, inner, 0.02f, 3, 1301, Colour.Rust, 0.2f);
-        Fx.Noise(c, inner, 0.006f, 3, 1302, SKColors.Black, 0.3f);
-        c.Restore();
-        using var brass = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = Colour.Brass.WithAlpha(0.85f) };
-        c.DrawRoundRect(inner, radius, radius, brass);
-        using var hair = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1, Color = Colour.BrassDark };
-        var line = inner; line.Inflate(-8, -8);
-        c.DrawRoundRect(line, radius * 0.7f, radius * 0.7f, hair);
-        float k = radius * 0.9f;
-        foreach (var p in new[] { new SKPoint(inner.Left + k, inner.Top + k), new SKPoint(inner.Right - k, inner.Top + k), new SKPoint(inner.Left + k, inner.Bottom - k), new SKPoint(inner.Right - k, inner.Bottom - k) })
-            Steel.Rivet(c, p, 5, new SKColor(0x7A, 0x80, 0x88));
-    }
+    // A little deeper in shadow and less rusted than the game UI's panels.
+    private static readonly Ui.Wear BoxWear = new(0.55f, 5, 1301, 0.2f);
+
+    private static void Box(SKCanvas c, SKRect r, float radius, float alpha = 0.94f) => Ui.RivetedPlate(c, r, radius, alpha, BoxWear);
 
     private static void NamePlate(SKCanvas c)
     {

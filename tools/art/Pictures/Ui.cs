@@ -13,42 +13,40 @@ public static class Ui
 
     public static void Make(Output o)
     {
-        Save(o, "ui/item-bar.png", 200, 1000, "item bar backdrop: a tall riveted steel strip", "UI: item bar (vertical scroll view behind the slots)", c => Panel(c, new SKRect(6, 6, 194, 994), 18, 0.92f));
-        Save(o, "ui/item-slot.png", 160, 160, "an empty item slot: a sunken square", "UI: item bar slot", c => Slot(c, new SKRect(8, 8, 152, 152)));
-        Save(o, "ui/selection-frame.png", 160, 160, "selection frame: a glowing sodium-orange border around a slot", "UI: slot selection frame", Selection);
-        Save(o, "ui/panel.png", 1200, 360, "message / dialogue panel", "UI: message boxes and talk panel", c => Panel(c, new SKRect(10, 10, 1190, 350), 24, 0.94f));
-        Save(o, "ui/item-closeup-panel.png", 1000, 800, "item close-up panel: a large plate with a lighter well for the picture", "UI: item close-up (ItemFeature Root)", c =>
+        o.Draw("ui/item-bar.png", 200, 1000, "item bar backdrop: a tall riveted steel strip", "UI: item bar (vertical scroll view behind the slots)", c => Panel(c, new SKRect(6, 6, 194, 994), 18, 0.92f));
+        o.Draw("ui/item-slot.png", 160, 160, "an empty item slot: a sunken square", "UI: item bar slot", c => Slot(c, new SKRect(8, 8, 152, 152)));
+        o.Draw("ui/selection-frame.png", 160, 160, "selection frame: a glowing sodium-orange border around a slot", "UI: slot selection frame", Selection);
+        o.Draw("ui/panel.png", 1200, 360, "message / dialogue panel", "UI: message boxes and talk panel", c => Panel(c, new SKRect(10, 10, 1190, 350), 24, 0.94f));
+        o.Draw("ui/item-closeup-panel.png", 1000, 800, "item close-up panel: a large plate with a lighter well for the picture", "UI: item close-up (ItemFeature Root)", c =>
         {
             Panel(c, new SKRect(10, 10, 990, 790), 28, 0.95f);
             Slot(c, new SKRect(180, 60, 820, 560));
         });
-        Save(o, "ui/button.png", 360, 110, "button, normal", "UI: any labelled button (start, retry, ...)", c => Button(c, pressed: false));
-        Save(o, "ui/button-pressed.png", 360, 110, "button, pressed: darker and sunk", "UI: any labelled button, pressed", c => Button(c, pressed: true));
-        Save(o, "ui/start-button.png", 440, 130, "start button with a play mark (the label is a text on top)", "start scene: start button, normal", c => StartButton(c, pressed: false));
-        Save(o, "ui/start-button-pressed.png", 440, 130, "start button, pressed", "start scene: start button, pressed", c => StartButton(c, pressed: true));
-        Save(o, "ui/notice.png", 900, 120, "notice banner: a dark band fading out at both ends", "UI: short notice (notebook tip)", Notice);
-        Save(o, "ui/caption.png", 1920, 200, "scene-name caption band over the black screen", "scene manager: scene name backdrop (sceneIma)", Caption);
+        o.Draw("ui/button.png", 360, 110, "button, normal", "UI: any labelled button (start, retry, ...)", c => Button(c, pressed: false));
+        o.Draw("ui/button-pressed.png", 360, 110, "button, pressed: darker and sunk", "UI: any labelled button, pressed", c => Button(c, pressed: true));
+        o.Draw("ui/start-button.png", 440, 130, "start button with a play mark (the label is a text on top)", "start scene: start button, normal", c => StartButton(c, pressed: false));
+        o.Draw("ui/start-button-pressed.png", 440, 130, "start button, pressed", "start scene: start button, pressed", c => StartButton(c, pressed: true));
+        o.Draw("ui/notice.png", 900, 120, "notice banner: a dark band fading out at both ends", "UI: short notice (notebook tip)", Notice);
+        o.Draw("ui/caption.png", 1920, 200, "scene-name caption band over the black screen", "scene manager: scene name backdrop (sceneIma)", Caption);
         foreach (var (name, angle) in new[] { ("left", 180f), ("right", 0f), ("up", -90f), ("down", 90f) })
-            Save(o, $"ui/arrow-{name}.png", 128, 128, $"walk arrow pointing {name}", $"rooms: walk {name} to the next room", c => Arrow(c, angle));
-        Save(o, "ui/close.png", 120, 120, "close button: a brass ring with a cross", "close-up views and panels: close", c => Close(c, pressed: false));
-        Save(o, "ui/close-pressed.png", 120, 120, "close button, pressed", "close-up views and panels: close, pressed", c => Close(c, pressed: true));
-        Save(o, "ui/tap-ring.png", 256, 256, "tap effect: a soft expanding ring (scale and fade it)", "UI: tap effect", TapRing);
+            o.Draw($"ui/arrow-{name}.png", 128, 128, $"walk arrow pointing {name}", $"rooms: walk {name} to the next room", c => Arrow(c, angle));
+        o.Draw("ui/close.png", 120, 120, "close button: a brass ring with a cross", "close-up views and panels: close", c => Close(c, pressed: false));
+        o.Draw("ui/close-pressed.png", 120, 120, "close button, pressed", "close-up views and panels: close, pressed", c => Close(c, pressed: true));
+        o.Draw("ui/tap-ring.png", 256, 256, "tap effect: a soft expanding ring (scale and fade it)", "UI: tap effect", TapRing);
     }
 
-    internal static void Save(Output o, string path, int w, int h, string what, string usedBy, Action<SKCanvas> draw)
-    {
-        using var bitmap = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using (var c = new SKCanvas(bitmap))
-        {
-            c.Clear(SKColors.Transparent);
-            draw(c);
-        }
-        o.Save(bitmap, path, what, usedBy);
-    }
 
-    private static void Panel(SKCanvas c, SKRect r, float radius, float alpha)
+    /// <summary>How a plate is weathered: the depth of its drop shadow and the seed and strength of its rust.</summary>
+    internal readonly record struct Wear(float ShadowAlpha, float ShadowBlur, uint Seed, float Rust);
+
+    private static readonly Wear PanelWear = new(0.5f, 4, 1201, 0.25f);
+
+    private static void Panel(SKCanvas c, SKRect r, float radius, float alpha) => RivetedPlate(c, r, radius, alpha, PanelWear);
+
+    /// <summary>A riveted dark-steel plate with a brass edge and a hairline inside it, filling <paramref name="r"/> but for its shadow.</summary>
+    internal static void RivetedPlate(SKCanvas c, SKRect r, float radius, float alpha, Wear wear)
     {
-        using var shadow = new SKPaint { IsAntialias = true, Color = SKColors.Black.WithAlpha(0.5f), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4) };
+        using var shadow = new SKPaint { IsAntialias = true, Color = SKColors.Black.WithAlpha(wear.ShadowAlpha), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, wear.ShadowBlur) };
         c.DrawRoundRect(r, radius, radius, shadow);
         var inner = r; inner.Inflate(-3, -3);
         using var shader = SKShader.CreateLinearGradient(new(0, inner.Top), new(0, inner.Bottom), [PlateLight.WithAlpha(alpha), Plate.WithAlpha(alpha)], SKShaderTileMode.Clamp);
@@ -58,8 +56,8 @@ public static class Ui
         using var clip = new SKPath();
         clip.AddRoundRect(inner, radius, radius);
         c.ClipPath(clip, antialias: true);
-        Fx.Noise(c, inner, 0.02f, 3, 1201, Colour.Rust, 0.25f);
-        Fx.Noise(c, inner, 0.006f, 3, 1202, SKColors.Black, 0.3f);
+        Fx.Noise(c, inner, 0.02f, 3, wear.Seed, Colour.Rust, wear.Rust);
+        Fx.Noise(c, inner, 0.006f, 3, wear.Seed + 1, SKColors.Black, 0.3f);
         c.Restore();
         using var brass = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = Colour.Brass.WithAlpha(0.85f) };
         c.DrawRoundRect(inner, radius, radius, brass);
