@@ -45,10 +45,8 @@ public static class PuzzleCloseUps
 
     private static void Backdrop(Output output, string name, string what, uint seed, SKColor tone)
     {
-        using var bitmap = PuzzleRooms.Paint(1920, 1080, c =>
+        using var bitmap = PuzzleRooms.CloseUpBack(tone, seed, 0, c =>
         {
-            Steel.Fill(c, Screen, Colour.Mix(tone, SKColors.White, 0.08f), Colour.Mix(tone, SKColors.Black, 0.6f));
-            Fx.Noise(c, Screen, 0.004f, 4, seed, Colour.Mix(tone, SKColors.Black, 0.3f), 0.5f);
             switch (name)
             {
                 case "toybox": Grooves(c); break;
@@ -60,9 +58,7 @@ public static class PuzzleCloseUps
                 case "steam": Pipes(c); break;
                 case "locker": LockerDoor(c); break;
             }
-
-            Fx.Vignette(c, Screen, 0.8f, inner: 0.4f);
-        }, seed);
+        });
         output.Save(bitmap, $"closeups/{name}/back.png", what, $"close-up {name}: backdrop");
     }
 
