@@ -1,12 +1,14 @@
+using System.Numerics;
 using Nightferry.Tools.Art.Core;
 using SkiaSharp;
 
 namespace Nightferry.Tools.Art.Pictures;
 
 /// <summary>
-/// The rooms past the lit car deck: the engine room, the crew mess, cabin 14 and the bridge. Painted flat
-/// (no ray tracing): steel, pipes, lamps and the things the puzzles sit in, at the places the rooms' YAML
-/// puts their hotspots (rectangles below, screen pixels, top-left origin).
+/// The rooms past the lit car deck: the engine room, the crew mess, cabin 14 and the bridge. Painted face
+/// on (steel, pipes, wood and the things the puzzles sit in, at the places the rooms' YAML puts their
+/// hotspots: rectangles below, screen pixels, top-left origin), then lit by their lamps as the back wall
+/// and floor of a traced room; door states are cut from renders of the whole room.
 /// </summary>
 public static class PuzzleRooms
 {
@@ -35,50 +37,91 @@ public static class PuzzleRooms
 
     public static void Make(Output output)
     {
-        Room(output, "engine-room", "the engine room: two cold diesel blocks, pipes overhead, the steam valve panel on the left, the switchboard on the right, a watertight door between, a chalked notice", 301, EngineRoom);
-        Door(output, "engine-room", EngineDoor, 302, "the watertight door to the crew mess, shut", "the watertight door swung open on a lit passage");
-        Room(output, "crew-mess", "the crew mess: long tables still set for supper, a child's puzzle book on the near table, the bridge stair hatch on the left, the door to the cabins on the right", 311, CrewMess);
-        Door(output, "crew-mess", CabinDoor, 312, "the door to the cabin stair, locked", "the door to the cabin stair, open", "cabin-door");
-        Door(output, "crew-mess", BridgeHatch, 313, "the bridge stair hatch, locked", "the bridge stair hatch, open", "bridge-hatch");
-        Room(output, "cabin-14", "cabin 14: two bunks, a small suitcase, a wooden tower toy on the shelf, a bead toy box on the lower bunk, a child's drawings taped to the wall", 321, Cabin);
-        Room(output, "bridge", "the bridge at night: black windows with rain, the helm, the cracked systems chart above the consoles, the radio room door on the right", 331, Bridge);
-        Door(output, "bridge", RadioDoor, 332, "the radio room door, its lock dark", "the radio room door, open on the radio set", "radio-door");
-        Piece(output, "crew-mess", "vice-bow", Vice, 314, "the bench vice holding the bow of a winding key", c => ViceJaws(c, new SKRect(0, 0, Vice.Width, Vice.Height), holding: true));
-    }
-
-    private static void Room(Output output, string name, string what, uint seed, Action<SKCanvas> draw)
-    {
-        using var bitmap = Paint(1920, 1080, c =>
+        Room(output, EngineRoomArt, "the engine room: two cold diesel blocks, pipes overhead, the steam valve panel on the left, the switchboard on the right, a watertight door between, a chalked notice",
+            [("door", EngineDoor, "the watertight door to the crew mess, shut", "the watertight door swung open on a lit passage")]);
+        using (var mess = Room(output, CrewMessArt, "the crew mess: long tables still set for supper, a child's puzzle book on the near table, the bridge stair hatch on the left, the door to the cabins on the right",
+            [("cabin-door", CabinDoor, "the door to the cabin stair, locked", "the door to the cabin stair, open"),
+             ("bridge-hatch", BridgeHatch, "the bridge stair hatch, locked", "the bridge stair hatch, open")]))
+        using (var holding = Render(CrewMessArt, "vice-bow"))
         {
-            draw(c);
-            Fx.Vignette(c, Screen, 0.85f, inner: 0.3f);
-        }, seed);
-        output.Save(bitmap, $"rooms/{name}/{name}.png", what, $"room {name}: background");
+            var r = SKRectI.Round(Vice);
+            using var bow = Overlay.Difference(mess, holding, r, threshold: 2, softness: 24);
+            output.Save(bow, "rooms/crew-mess/vice-bow.png", "the bench vice holding the bow of a winding key", "room crew-mess: vice-bow", new SKPointI(r.Left, r.Top));
+        }
+        Room(output, CabinArt, "cabin 14: two bunks, a small suitcase, a wooden tower toy on the shelf, a bead toy box on the lower bunk, a child's drawings taped to the wall", []).Dispose();
+        Room(output, BridgeArt, "the bridge at night: black windows with rain, the helm, the cracked systems chart above the consoles, the radio room door on the right",
+            [("radio-door", RadioDoor, "the radio room door, its lock dark", "the radio room door, open on the radio set")]).Dispose();
     }
 
-    /// <summary>A door in two states, cut at the same rectangle so both sit exactly on the room.</summary>
-    private static void Door(Output output, string room, SKRect r, uint seed, string closed, string open, string name = "door")
+    /// <summary>A lamp hanging <see cref="Out"/> metres in front of the wall, seen at <see cref="At"/>.</summary>
+    private sealed record Hanging(SKPoint At, float Out, float Power, float Range = 9);
+
+    /// <summary>
+    /// A room painted flat (<see cref="Paint"/>, given which door or piece is drawn open, or null) and lit
+    /// by its lamps; <see cref="Extra"/> adds other lights, <see cref="Finish"/> draws over the lit picture.
+    /// </summary>
+    private sealed record RoomArt(string Name, float FloorY, Action<SKCanvas, string?> Paint, Hanging[] Lamps, Vector3 Ambient,
+        Action<FlatRoom>? Extra = null, Action<SKCanvas, string?>? Finish = null, float FloorWet = 0.12f);
+
+    /// <summary>
+    /// Saves the room's background and each door's two states, cut from renders of the whole room so they
+    /// sit on it exactly; returns the background for pieces cut from it.
+    /// </summary>
+    private static SKBitmap Room(Output output, RoomArt art, string what, (string Name, SKRect Rect, string Closed, string Open)[] doors)
     {
-        var place = new SKPointI((int)r.Left, (int)r.Top);
-        using (var shut = Paint((int)r.Width, (int)r.Height, c => DoorLeaf(c, new SKRect(0, 0, r.Width, r.Height), false), seed))
-            output.Save(shut, $"rooms/{room}/{name}-closed.png", closed, $"room {room}: {name}, closed", place);
-        using (var wide = Paint((int)r.Width, (int)r.Height, c => DoorLeaf(c, new SKRect(0, 0, r.Width, r.Height), true), seed + 50))
-            output.Save(wide, $"rooms/{room}/{name}-open.png", open, $"room {room}: {name}, open (click to go through)", place);
+        var room = Render(art, null);
+        output.Save(room, $"rooms/{art.Name}/{art.Name}.png", what, $"room {art.Name}: background");
+        foreach (var (name, rect, closed, open) in doors)
+        {
+            var r = SKRectI.Round(rect);
+            using (var shut = Overlay.Crop(room, r))
+                output.Save(shut, $"rooms/{art.Name}/{name}-closed.png", closed, $"room {art.Name}: {name}, closed", new SKPointI(r.Left, r.Top));
+            using var wide = Render(art, name);
+            using var cut = Overlay.Crop(wide, r);
+            output.Save(cut, $"rooms/{art.Name}/{name}-open.png", open, $"room {art.Name}: {name}, open (click to go through)", new SKPointI(r.Left, r.Top));
+        }
+        return room;
     }
 
-    /// <summary>A small overlay cut at <paramref name="r"/> of its room, drawn in its own coordinates.</summary>
-    private static void Piece(Output output, string room, string name, SKRect r, uint seed, string what, Action<SKCanvas> draw)
+    private static SKBitmap Render(RoomArt art, string? open)
     {
-        using var bitmap = Paint((int)r.Width, (int)r.Height, draw, seed);
-        output.Save(bitmap, $"rooms/{room}/{name}.png", what, $"room {room}: {name}", new SKPointI((int)r.Left, (int)r.Top));
+        using var painted = Paint(1920, 1080, c => art.Paint(c, open), 0);
+        var room = new FlatRoom(art.FloorY) { Ambient = art.Ambient, FloorWet = art.FloorWet };
+        foreach (var l in art.Lamps) room.Lamp(l.At.X, l.At.Y, l.Out, Colour.Sodium, l.Power, range: l.Range);
+        art.Extra?.Invoke(room);
+        var bitmap = room.Render(painted);
+        using var c = new SKCanvas(bitmap);
+        foreach (var l in art.Lamps) Fitting(c, l.At, l.Power);
+        art.Finish?.Invoke(c, open);
+        Fx.Vignette(c, Screen, 0.8f, inner: 0.32f);
+        return bitmap;
+    }
+
+    /// <summary>A door in the wall, drawn open or shut at its rectangle.</summary>
+    private static void Door(SKCanvas c, SKRect r, bool open)
+    {
+        c.Save();
+        c.Translate(r.Left, r.Top);
+        DoorLeaf(c, new SKRect(0, 0, r.Width, r.Height), open);
+        c.Restore();
+    }
+
+    /// <summary>The light of the lit passage behind an open door, over the traced room.</summary>
+    private static void Passage(SKCanvas c, SKRect r)
+    {
+        c.Save();
+        c.ClipRect(new SKRect(r.Left + 14, r.Top + 14, r.Right - 14, r.Bottom - 6));
+        Fx.Glow(c, new SKPoint(r.MidX + r.Width * 0.12f, r.Top + r.Height * 0.3f), r.Width * 1.3f, Colour.Sodium, 0.75f);
+        Fx.Glow(c, new SKPoint(r.MidX + r.Width * 0.12f, r.Bottom - 20), r.Width * 0.8f, Colour.Sodium, 0.4f);
+        c.Restore();
     }
 
     private static void ViceJaws(SKCanvas c, SKRect r, bool holding)
     {
-        using var iron = new SKPaint { Color = new SKColor(0x3A, 0x5A, 0x6A), IsAntialias = true };
-        c.DrawRoundRect(new SKRect(r.Left + 10, r.Bottom - 30, r.Right - 10, r.Bottom), 6, 6, iron);
-        c.DrawRect(new SKRect(r.Left + 30, r.Top + 20, r.Left + 62, r.Bottom - 26), iron);
-        c.DrawRect(new SKRect(r.Right - 62, r.Top + 20, r.Right - 30, r.Bottom - 26), iron);
+        SKColor top = new(0x5A, 0x80, 0x90), bottom = new(0x24, 0x3A, 0x46);
+        Material.Plate(c, new SKRect(r.Left + 10, r.Bottom - 30, r.Right - 10, r.Bottom), top, bottom, 317, 0.4f, 6);
+        Material.Plate(c, new SKRect(r.Left + 30, r.Top + 20, r.Left + 62, r.Bottom - 26), top, bottom, 318, 0.4f, 2);
+        Material.Plate(c, new SKRect(r.Right - 62, r.Top + 20, r.Right - 30, r.Bottom - 26), top, bottom, 319, 0.4f, 2);
         using var screw = new SKPaint { Color = Colour.SteelLight, IsAntialias = true, StrokeWidth = 8, Style = SKPaintStyle.Stroke };
         c.DrawLine(r.Right - 30, r.Top + 44, r.Right - 4, r.Top + 44, screw);
         if (!holding) return;
@@ -92,7 +135,9 @@ public static class PuzzleRooms
 
     private static void DoorLeaf(SKCanvas c, SKRect r, bool open)
     {
-        Steel.Fill(c, r, new SKColor(0x30, 0x3A, 0x34), new SKColor(0x14, 0x18, 0x16));
+        Steel.Fill(c, r, new SKColor(0x40, 0x4C, 0x46), new SKColor(0x1C, 0x22, 0x1E));
+        Steel.Weather(c, r, 320, 0.4f, 0.4f);
+        Material.Bevel(c, r, 0, 5);
         var inner = new SKRect(r.Left + 14, r.Top + 14, r.Right - 14, r.Bottom - 6);
         if (open)
         {
@@ -106,9 +151,7 @@ public static class PuzzleRooms
         }
         else
         {
-            using var face = new SKPaint { Color = new SKColor(0x3E, 0x4C, 0x44), IsAntialias = true };
-            c.DrawRoundRect(inner, 18, 18, face);
-            Steel.Weather(c, inner, 7, 0.4f, 0.4f);
+            Material.Plate(c, inner, new SKColor(0x5A, 0x6A, 0x60), new SKColor(0x2E, 0x38, 0x32), 7, 0.45f, 18);
             Steel.Rivets(c, new SKPoint(inner.Left + 12, inner.Top + 12), new SKPoint(inner.Right - 12, inner.Top + 12), 26, 4, Colour.SteelLight);
             Steel.Rivets(c, new SKPoint(inner.Left + 12, inner.Bottom - 12), new SKPoint(inner.Right - 12, inner.Bottom - 12), 26, 4, Colour.SteelLight);
             using var handle = new SKPaint { Color = Colour.Brass, IsAntialias = true, StrokeWidth = 10, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round };
@@ -123,7 +166,8 @@ public static class PuzzleRooms
         for (float x = 0; x < 1920; x += 240) Steel.Seam(c, new SKPoint(x, 0), new SKPoint(x, floorY), 3);
         Steel.Seam(c, new SKPoint(0, floorY * 0.45f), new SKPoint(1920, floorY * 0.45f), 3);
         Steel.Weather(c, new SKRect(0, 0, 1920, floorY), 11, 0.45f, 0.5f);
-        Steel.Fill(c, new SKRect(0, floorY, 1920, 1080), new SKColor(0x1C, 0x1E, 0x1C), new SKColor(0x08, 0x09, 0x08));
+        Steel.Fill(c, new SKRect(0, floorY, 1920, 1080), new SKColor(0x34, 0x36, 0x32), new SKColor(0x1A, 0x1C, 0x1A));
+        Steel.Weather(c, new SKRect(0, floorY, 1920, 1080), (uint)floorY, 0.3f, 0.5f);
         using var plate = new SKPaint { Color = SKColors.White.WithAlpha(0.04f), StrokeWidth = 2, Style = SKPaintStyle.Stroke };
         for (float x = -400; x < 2400; x += 120) c.DrawLine(960 + (x - 960) * 0.3f, floorY, x, 1080, plate);
         // rust bleeding from the seams and the damp where the wall meets the floor
@@ -139,16 +183,19 @@ public static class PuzzleRooms
         c.DrawRect(new SKRect(0, floorY - 90, 1920, floorY + 40), dampPaint);
     }
 
-    private static void Lamp(SKCanvas c, SKPoint at, float strength)
+    /// <summary>The lamp's cage and glowing glass, drawn over the lit room where its light hangs.</summary>
+    private static void Fitting(SKCanvas c, SKPoint at, float power)
     {
-        using var cage = new SKPaint { Color = new SKColor(0x20, 0x20, 0x1C), IsAntialias = true };
-        c.DrawRoundRect(new SKRect(at.X - 40, at.Y - 18, at.X + 40, at.Y + 18), 10, 10, cage);
-        using var bulb = new SKPaint { Color = Colour.SodiumCore, IsAntialias = true };
-        c.DrawOval(new SKRect(at.X - 26, at.Y - 10, at.X + 26, at.Y + 10), bulb);
-        Fx.Glow(c, at, 520, Colour.Sodium, strength);
-        // the lamp's light falling through the haze, and its pool on the wet floor
-        Fx.LightCone(c, new SKPoint(at.X, at.Y + 16), 70, new SKPoint(at.X, 1040), 1000, Colour.Sodium, 0.16f * strength);
-        Fx.Glow(c, new SKPoint(at.X, 980), 420, Colour.Sodium, 0.3f * strength);
+        using var shadow = new SKPaint { Color = SKColors.Black.WithAlpha(0.6f), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) };
+        c.DrawRoundRect(new SKRect(at.X - 42, at.Y - 24, at.X + 42, at.Y + 14), 10, 10, shadow);
+        using var cage = new SKPaint { Color = new SKColor(0x24, 0x22, 0x1E), IsAntialias = true };
+        c.DrawRoundRect(new SKRect(at.X - 40, at.Y - 20, at.X + 40, at.Y + 4), 10, 10, cage);
+        using var bulb = SKShader.CreateRadialGradient(new SKPoint(at.X, at.Y + 6), 30, [SKColors.White, Colour.SodiumCore, Colour.Sodium], [0, 0.5f, 1], SKShaderTileMode.Clamp);
+        using var glass = new SKPaint { Shader = bulb, IsAntialias = true };
+        c.DrawOval(new SKRect(at.X - 28, at.Y - 4, at.X + 28, at.Y + 14), glass);
+        using var bars = new SKPaint { Color = new SKColor(0x18, 0x16, 0x12), IsAntialias = true, StrokeWidth = 3 };
+        for (var x = -18; x <= 18; x += 12) c.DrawLine(at.X + x, at.Y - 4, at.X + x, at.Y + 14, bars);
+        Fx.Glow(c, new SKPoint(at.X, at.Y + 6), 90 + power * 14, Colour.SodiumCore, 0.5f);
     }
 
     private static void Label(SKCanvas c, string text, SKPoint at, float size, SKColor colour)
@@ -188,21 +235,33 @@ public static class PuzzleRooms
         c.DrawOval(new SKRect(r.Left + 40, r.Top + 30, r.Right - 60, r.Bottom - 40), smudge);
     }
 
-    private static void EngineRoom(SKCanvas c)
+    private static readonly RoomArt EngineRoomArt = new("engine-room", 820, EngineRoom,
+        [new(new SKPoint(960, 70), 0.9f, 3.2f), new(new SKPoint(1540, 90), 0.8f, 1.6f, 6)], new Vector3(0.16f, 0.19f, 0.24f),
+        Extra: room =>
+        {
+            // the red alarm lamp over the steam panel, still turning
+            room.Lights.Add(new Light { Position = room.InFront(350, 300, 0.35f), Colour = Colour.Lin(new SKColor(0xFF, 0x40, 0x28), 1.1f), Haze = 0.8f, Shadows = false, Range = 4 });
+        },
+        Finish: (c, open) =>
+        {
+            AlarmLamp(c, new SKPoint(350, 300));
+            if (open == "door") Passage(c, EngineDoor);
+        });
+
+    private static void EngineRoom(SKCanvas c, string? open)
     {
-        Shell(c, new SKColor(0x1E, 0x26, 0x28), new SKColor(0x0C, 0x10, 0x12), 820);
+        Shell(c, new SKColor(0x3A, 0x46, 0x48), new SKColor(0x22, 0x2A, 0x2C), 820);
         FloorShadow(c, 470, 850, 900);
         FloorShadow(c, BilgePump.Left, BilgePump.Right, BilgePump.Bottom - 10);
-        using var pipe = new SKPaint { Color = new SKColor(0x5A, 0x44, 0x30), IsAntialias = true, StrokeWidth = 34, Style = SKPaintStyle.Stroke };
-        c.DrawLine(0, 120, 1920, 150, pipe);
-        pipe.StrokeWidth = 22;
-        c.DrawLine(0, 200, 1920, 190, pipe);
-        c.DrawLine(350, 200, 350, SteamPanel.Top, pipe);
-        using var flange = new SKPaint { Color = new SKColor(0x7A, 0x60, 0x44), IsAntialias = true };
-        for (float x = 270; x < 1920; x += 420) c.DrawRect(x - 10, 100, 20, 48 + x * 0.015f, flange);
+        // the pipe runs overhead, their hangers and flanges
+        var pipeColour = new SKColor(0x7A, 0x5C, 0x40);
+        Material.Pipe(c, new SKPoint(0, 120), new SKPoint(1920, 150), 34, pipeColour, 501);
+        Material.Pipe(c, new SKPoint(0, 200), new SKPoint(1920, 190), 22, new SKColor(0x6A, 0x70, 0x6A), 502);
+        Material.Pipe(c, new SKPoint(350, 200), new SKPoint(350, SteamPanel.Top), 22, new SKColor(0x6A, 0x70, 0x6A), 503);
+        for (float x = 270; x < 1920; x += 420) Material.Plate(c, new SKRect(x - 10, 100, x + 10, 148 + x * 0.015f), new SKColor(0x9A, 0x7A, 0x56), new SKColor(0x5A, 0x44, 0x2C), (uint)x, 0.5f, 2);
         using var grating = new SKPaint { Color = SKColors.Black.WithAlpha(0.35f), StrokeWidth = 3 };
         for (float y = 840; y < 1080; y += 24) c.DrawLine(0, y, 1920, y, grating);
-        using var stripe = new SKPaint { Color = new SKColor(0xC8, 0xA0, 0x20).WithAlpha(0.7f), IsAntialias = true };
+        using var stripe = new SKPaint { Color = new SKColor(0xD8, 0xB0, 0x28).WithAlpha(0.8f), IsAntialias = true };
         for (var i = 0; i < 6; i++)
         {
             using var band = new SKPath();
@@ -210,72 +269,135 @@ public static class PuzzleRooms
             band.MoveTo(x0, 800); band.LineTo(x0 + 22, 800); band.LineTo(x0 + 42, 820); band.LineTo(x0 + 20, 820); band.Close();
             c.DrawPath(band, stripe);
         }
-        // two engine blocks
+        Steel.Weather(c, new SKRect(EngineDoor.Left - 10, 800, EngineDoor.Left + 280, 820), 504, 0.3f, 0.5f);
+        // two engine blocks: cold cast iron streaked with oil
         foreach (var x in new[] { 560f, 760f })
         {
             var block = new SKRect(x - 90, 560, x + 90, 900);
-            Steel.Fill(c, block, new SKColor(0x3A, 0x40, 0x3A), new SKColor(0x14, 0x16, 0x14));
+            Material.Plate(c, block, new SKColor(0x5A, 0x62, 0x5A), new SKColor(0x24, 0x28, 0x24), (uint)(505 + x), 0.3f, 6);
             Steel.Rivets(c, new SKPoint(block.Left + 14, block.Top + 14), new SKPoint(block.Right - 14, block.Top + 14), 22, 4, Colour.SteelLight);
+            for (var k = 0; k < 3; k++) Steel.Seam(c, new SKPoint(block.Left + 8, block.Top + 70 + k * 80), new SKPoint(block.Right - 8, block.Top + 70 + k * 80), 3, 0.6f);
+            Fx.Noise(c, new SKRect(block.Left, block.Top + 120, block.Right, block.Bottom), 0.02f, 3, (uint)x, new SKColor(0x10, 0x0C, 0x06), 0.5f);
         }
 
         // the steam valve panel: four wheel valves on a manifold
-        Steel.Fill(c, SteamPanel, new SKColor(0x34, 0x2C, 0x24), new SKColor(0x18, 0x14, 0x10));
-        using var wheel = new SKPaint { Color = new SKColor(0xA0, 0x30, 0x24), IsAntialias = true, StrokeWidth = 10, Style = SKPaintStyle.Stroke };
+        Material.Plate(c, SteamPanel, new SKColor(0x54, 0x46, 0x38), new SKColor(0x2A, 0x22, 0x1A), 506, 0.55f);
+        Material.Pipe(c, new SKPoint(SteamPanel.Left + 30, SteamPanel.MidY), new SKPoint(SteamPanel.Right - 30, SteamPanel.MidY), 26, new SKColor(0x80, 0x68, 0x48), 507);
         for (var i = 0; i < 4; i++)
         {
             var centre = new SKPoint(SteamPanel.Left + 60 + i * 75, SteamPanel.MidY + (i % 2 == 0 ? -60 : 60));
-            c.DrawCircle(centre, 28, wheel);
+            Material.Pipe(c, new SKPoint(centre.X, SteamPanel.MidY), centre, 14, new SKColor(0x80, 0x68, 0x48), (uint)(508 + i));
+            ValveWheel(c, centre, 28);
         }
-
         Plate(c, new SKPoint(SteamPanel.MidX, SteamPanel.Top + 40), 200);
-        // the switchboard
-        Steel.Fill(c, Switchboard, new SKColor(0x2A, 0x34, 0x3C), new SKColor(0x10, 0x14, 0x18));
-        using var grid = new SKPaint { Color = SKColors.Black.WithAlpha(0.6f), StrokeWidth = 4, Style = SKPaintStyle.Stroke };
+        // the switchboard: sixteen sunken cells in a steel cabinet
+        Material.Plate(c, Switchboard, new SKColor(0x46, 0x56, 0x62), new SKColor(0x1E, 0x26, 0x2C), 512, 0.25f);
         for (var i = 0; i < 4; i++)
             for (var j = 0; j < 4; j++)
-                c.DrawRect(Switchboard.Left + 40 + i * 62, Switchboard.Top + 90 + j * 62, 54, 54, grid);
+            {
+                var cell = new SKRect(Switchboard.Left + 40 + i * 62, Switchboard.Top + 90 + j * 62, Switchboard.Left + 94 + i * 62, Switchboard.Top + 144 + j * 62);
+                using var well = new SKPaint { Color = new SKColor(0x10, 0x14, 0x18) };
+                c.DrawRect(cell, well);
+                Material.Bevel(c, cell, 0, 4, -1);
+            }
+        Steel.Rivets(c, new SKPoint(Switchboard.Left + 14, Switchboard.Bottom - 16), new SKPoint(Switchboard.Right - 14, Switchboard.Bottom - 16), 30, 4, Colour.SteelLight);
         Plate(c, new SKPoint(Switchboard.MidX, Switchboard.Top + 50), 200);
         // the chalked notice: the clue for the valves
         var notice = new SKRect(620, 240, 1000, 400);
         Chalk(c, notice);
         // the boiler's pressure gauge, its green band at the top, on the standpipe from the boiler below
-        using var gaugePipe = new SKPaint { Color = new SKColor(0x5A, 0x44, 0x30), IsAntialias = true, StrokeWidth = 18, Style = SKPaintStyle.Stroke };
-        c.DrawLine(BoilerGauge.MidX, BoilerGauge.Bottom - 10, BoilerGauge.MidX, 820, gaugePipe);
-        using var gaugeRim = new SKPaint { Color = Colour.Brass, IsAntialias = true };
-        c.DrawCircle(BoilerGauge.MidX, BoilerGauge.MidY, 74, gaugeRim);
-        using var gaugeFace = new SKPaint { Color = new SKColor(0xD8, 0xD0, 0xB8), IsAntialias = true };
-        c.DrawCircle(BoilerGauge.MidX, BoilerGauge.MidY, 62, gaugeFace);
+        Material.Pipe(c, new SKPoint(BoilerGauge.MidX, BoilerGauge.Bottom - 10), new SKPoint(BoilerGauge.MidX, 820), 18, pipeColour, 513);
+        var gauge = new SKPoint(BoilerGauge.MidX, BoilerGauge.MidY);
+        Material.DropShadow(c, new SKRect(gauge.X - 74, gauge.Y - 74, gauge.X + 74, gauge.Y + 74), 74);
+        using var gaugeFace = SKShader.CreateRadialGradient(new SKPoint(gauge.X - 20, gauge.Y - 24), 90, [new SKColor(0xEE, 0xE6, 0xCE), new SKColor(0xB8, 0xAE, 0x94)], SKShaderTileMode.Clamp);
+        using var face = new SKPaint { Shader = gaugeFace, IsAntialias = true };
+        c.DrawCircle(gauge, 64, face);
+        Material.BrassRing(c, gauge, 74, 62);
         using var greenBand = new SKPaint { Color = new SKColor(0x30, 0xA0, 0x40), IsAntialias = true, StrokeWidth = 12, Style = SKPaintStyle.Stroke };
-        c.DrawArc(new SKRect(BoilerGauge.MidX - 48, BoilerGauge.MidY - 48, BoilerGauge.MidX + 48, BoilerGauge.MidY + 48), 240, 60, false, greenBand);
+        c.DrawArc(new SKRect(gauge.X - 48, gauge.Y - 48, gauge.X + 48, gauge.Y + 48), 240, 60, false, greenBand);
         using var needle = new SKPaint { Color = new SKColor(0x20, 0x18, 0x14), IsAntialias = true, StrokeWidth = 5, StrokeCap = SKStrokeCap.Round };
-        c.DrawLine(BoilerGauge.MidX, BoilerGauge.MidY, BoilerGauge.MidX - 50, BoilerGauge.MidY + 4, needle);
+        c.DrawLine(gauge.X, gauge.Y, gauge.X - 50, gauge.Y + 4, needle);
+        using var glint = new SKPaint { Color = SKColors.White.WithAlpha(0.25f), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, StrokeCap = SKStrokeCap.Round };
+        c.DrawArc(new SKRect(gauge.X - 52, gauge.Y - 52, gauge.X + 52, gauge.Y + 52), 200, 50, false, glint);
         // the bilge pump in the foreground: its casing, crank wheel and four pedals
-        Steel.Fill(c, new SKRect(BilgePump.Left + 60, BilgePump.Top, BilgePump.Right - 60, BilgePump.Top + 120), new SKColor(0x44, 0x50, 0x4C), new SKColor(0x1C, 0x22, 0x20));
-        using var crank = new SKPaint { Color = new SKColor(0x90, 0x30, 0x24), IsAntialias = true, StrokeWidth = 9, Style = SKPaintStyle.Stroke };
-        c.DrawCircle(BilgePump.MidX, BilgePump.Top + 54, 40, crank);
-        using var pedal = new SKPaint { Color = new SKColor(0x70, 0x78, 0x78), IsAntialias = true };
-        for (var i = 0; i < 4; i++) c.DrawRoundRect(new SKRect(BilgePump.Left + 20 + i * 75, BilgePump.Top + 140, BilgePump.Left + 80 + i * 75, BilgePump.Top + 180), 6, 6, pedal);
-        Lamp(c, new SKPoint(960, 90), 0.5f);
-        Fx.Glow(c, new SKPoint(350, 500), 420, new SKColor(0xFF, 0x50, 0x30), 0.2f);
+        Material.Plate(c, new SKRect(BilgePump.Left + 60, BilgePump.Top, BilgePump.Right - 60, BilgePump.Top + 120), new SKColor(0x5C, 0x6A, 0x64), new SKColor(0x26, 0x2E, 0x2A), 514, 0.5f, 6);
+        ValveWheel(c, new SKPoint(BilgePump.MidX, BilgePump.Top + 54), 40);
+        for (var i = 0; i < 4; i++)
+        {
+            var pedal = new SKRect(BilgePump.Left + 20 + i * 75, BilgePump.Top + 140, BilgePump.Left + 80 + i * 75, BilgePump.Top + 180);
+            Material.Plate(c, pedal, new SKColor(0x8A, 0x92, 0x92), new SKColor(0x4A, 0x52, 0x52), (uint)(515 + i), 0.2f, 6);
+            using var tread = new SKPaint { Color = SKColors.Black.WithAlpha(0.35f), StrokeWidth = 2 };
+            for (var k = 1; k < 5; k++) c.DrawLine(pedal.Left + 6, pedal.Top + k * 8, pedal.Right - 6, pedal.Top + k * 8, tread);
+        }
+        Door(c, EngineDoor, open == "door");
     }
 
-    private static void CrewMess(SKCanvas c)
+    /// <summary>A red-painted valve wheel: rim, spokes and hub, shaded as round iron.</summary>
+    private static void ValveWheel(SKCanvas c, SKPoint centre, float radius)
+    {
+        using var shadow = new SKPaint { Color = SKColors.Black.WithAlpha(0.5f), IsAntialias = true, StrokeWidth = 10, Style = SKPaintStyle.Stroke, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5) };
+        c.DrawCircle(centre.X + 4, centre.Y + 7, radius, shadow);
+        using var spoke = new SKPaint { Color = new SKColor(0x6A, 0x20, 0x18), IsAntialias = true, StrokeWidth = 5, StrokeCap = SKStrokeCap.Round };
+        for (var k = 0; k < 3; k++)
+        {
+            var a = k * MathF.PI / 3;
+            c.DrawLine(centre.X - MathF.Cos(a) * radius, centre.Y - MathF.Sin(a) * radius, centre.X + MathF.Cos(a) * radius, centre.Y + MathF.Sin(a) * radius, spoke);
+        }
+        using var rimShader = SKShader.CreateLinearGradient(new SKPoint(centre.X, centre.Y - radius), new SKPoint(centre.X, centre.Y + radius),
+            [new SKColor(0xD8, 0x50, 0x3C), new SKColor(0xA0, 0x30, 0x24), new SKColor(0x50, 0x14, 0x10)], SKShaderTileMode.Clamp);
+        using var rim = new SKPaint { Shader = rimShader, IsAntialias = true, StrokeWidth = 10, Style = SKPaintStyle.Stroke };
+        c.DrawCircle(centre, radius, rim);
+        Steel.Rivet(c, centre, 7, new SKColor(0x90, 0x90, 0x88));
+    }
+
+    /// <summary>A caged red alarm lamp on the wall, glowing.</summary>
+    private static void AlarmLamp(SKCanvas c, SKPoint at)
+    {
+        using var bulb = SKShader.CreateRadialGradient(new SKPoint(at.X - 4, at.Y - 6), 22, [new SKColor(0xFF, 0xC0, 0xA0), new SKColor(0xE0, 0x30, 0x20), new SKColor(0x60, 0x10, 0x08)], [0, 0.4f, 1], SKShaderTileMode.Clamp);
+        using var glass = new SKPaint { Shader = bulb, IsAntialias = true };
+        c.DrawCircle(at, 20, glass);
+        using var cage = new SKPaint { Color = new SKColor(0x1C, 0x1A, 0x18), IsAntialias = true, StrokeWidth = 3, Style = SKPaintStyle.Stroke };
+        c.DrawCircle(at, 20, cage);
+        c.DrawLine(at.X - 20, at.Y, at.X + 20, at.Y, cage);
+        c.DrawLine(at.X, at.Y - 20, at.X, at.Y + 20, cage);
+        Fx.Glow(c, at, 160, new SKColor(0xFF, 0x40, 0x28), 0.45f);
+    }
+
+    private static readonly RoomArt CrewMessArt = new("crew-mess", 700, CrewMess,
+        [new(new SKPoint(700, 80), 1.2f, 2.8f), new(new SKPoint(1300, 80), 1.2f, 1.8f)], new Vector3(0.16f, 0.18f, 0.22f),
+        Extra: room =>
+        {
+            // the jukebox's lit arch, still on its own circuit, and the night at the portholes
+            room.Lights.Add(new Light { Position = room.InFront(Jukebox.MidX, Jukebox.Top + 110, 0.3f), Colour = Colour.Lin(new SKColor(0xFF, 0xA8, 0x50), 0.6f), Haze = 0.6f, Shadows = false, Range = 3 });
+            room.Lights.Add(new Light { Position = room.InFront(1250, 430, 0.3f), Colour = Colour.Lin(new SKColor(0x70, 0x90, 0xD0), 0.25f), Haze = 0.3f, Shadows = false, Range = 3 });
+        },
+        Finish: (c, open) =>
+        {
+            Fx.Glow(c, new SKPoint(Jukebox.MidX, Jukebox.Top + 110), 200, Colour.Sodium, 0.3f);
+            if (open == "cabin-door") Passage(c, CabinDoor);
+            if (open == "bridge-hatch") Passage(c, BridgeHatch);
+        },
+        // the mess floor is linoleum, dull: only a sheen
+        FloorWet: 0.04f);
+
+    private static void CrewMess(SKCanvas c, string? open)
     {
         Shell(c, new SKColor(0x3A, 0x3C, 0x30), new SKColor(0x18, 0x18, 0x12), 700);
         FloorShadow(c, 210, 1710, 830);
         Porthole(c, new SKPoint(1250, 430), 60, 311);
         Porthole(c, new SKPoint(1560, 200), 50, 312);
-        Lamp(c, new SKPoint(700, 80), 0.6f);
-        Lamp(c, new SKPoint(1300, 80), 0.4f);
         // two long tables set for supper, benches drawn in under them
         foreach (var (y, w) in new[] { (620f, 1200f), (760f, 1500f) })
         {
             var top = new SKRect(960 - w / 2, y, 960 + w / 2, y + 40);
             using var leg = new SKPaint { Color = new SKColor(0x2A, 0x1E, 0x14), IsAntialias = true };
             for (var x = top.Left + 40; x < top.Right; x += (top.Width - 80) / 3) c.DrawRect(x - 8, y + 40, 16, 90, leg);
-            using var bench = new SKPaint { Color = new SKColor(0x3A, 0x28, 0x18), IsAntialias = true };
-            c.DrawRoundRect(new SKRect(top.Left + 30, y + 70, top.Right - 30, y + 92), 6, 6, bench);
-            Steel.Fill(c, top, new SKColor(0x7A, 0x5A, 0x3A), new SKColor(0x4A, 0x34, 0x20));
+            var bench = new SKRect(top.Left + 30, y + 70, top.Right - 30, y + 92);
+            Material.DropShadow(c, bench, 6, 8);
+            Material.Wood(c, bench, new SKColor(0x5A, 0x3E, 0x26), new SKColor(0x34, 0x22, 0x12), (uint)(y + 1), 100);
+            Material.DropShadow(c, top, 4, 10);
+            Material.Wood(c, top, new SKColor(0x9A, 0x72, 0x4A), new SKColor(0x5A, 0x3E, 0x24), (uint)y, 100);
+            Material.Bevel(c, top, 2, 3);
             using var plate = new SKPaint { Color = Colour.Bone.WithAlpha(0.8f), IsAntialias = true };
             for (var x = top.Left + 80; x < top.Right - 60; x += 150) c.DrawOval(new SKRect(x - 34, y + 4, x + 34, y + 22), plate);
             using var cup = new SKPaint { Color = new SKColor(0xD8, 0xD0, 0xC0), IsAntialias = true };
@@ -285,8 +407,11 @@ public static class PuzzleRooms
         }
 
         // the puzzle book, open on the near table
+        Material.DropShadow(c, PuzzleBook, 2, 6, 0.45f);
         using var paper = new SKPaint { Color = new SKColor(0xE8, 0xE0, 0xC8), IsAntialias = true };
         c.DrawRect(PuzzleBook, paper);
+        using var spine = new SKPaint { Color = SKColors.Black.WithAlpha(0.3f), StrokeWidth = 3 };
+        c.DrawLine(PuzzleBook.MidX, PuzzleBook.Top, PuzzleBook.MidX, PuzzleBook.Bottom, spine);
         using var dots = new SKPaint { IsAntialias = true };
         SKColor[] crayons = [new(0xE0, 0xB0, 0x20), new(0xC0, 0x30, 0x30), new(0x30, 0x60, 0xC0), new(0x30, 0xA0, 0x40)];
         for (var i = 0; i < 8; i++)
@@ -297,15 +422,29 @@ public static class PuzzleRooms
 
         Plate(c, new SKPoint(960, 300), 420);
         // the jukebox against the wall, and Lucy's song card taped beside it: five crayon dots in order
-        using var jukeWood = new SKPaint { Color = new SKColor(0x6A, 0x34, 0x20), IsAntialias = true };
-        c.DrawRoundRect(Jukebox, 40, 40, jukeWood);
-        using var jukeGlow = new SKPaint { Color = new SKColor(0xF0, 0xA0, 0x40).WithAlpha(0.8f), IsAntialias = true };
-        c.DrawOval(new SKRect(Jukebox.Left + 24, Jukebox.Top + 20, Jukebox.Right - 24, Jukebox.Top + 200), jukeGlow);
-        Fx.Glow(c, new SKPoint(Jukebox.MidX, Jukebox.Top + 100), 220, Colour.Sodium, 0.35f);
-        using var jukeChrome = new SKPaint { Color = new SKColor(0xB8, 0xB8, 0xB0), IsAntialias = true };
-        c.DrawRoundRect(new SKRect(Jukebox.Left + 20, Jukebox.Top + 190, Jukebox.Right - 20, Jukebox.Top + 230), 10, 10, jukeChrome);
+        Material.DropShadow(c, Jukebox, 40, 14);
+        c.Save();
+        using (var cabinet = new SKPath())
+        {
+            cabinet.AddRoundRect(Jukebox, 40, 40);
+            c.ClipPath(cabinet, antialias: true);
+            Material.Wood(c, Jukebox, new SKColor(0x8A, 0x44, 0x28), new SKColor(0x4A, 0x1E, 0x10), 315, 400);
+        }
+        c.Restore();
+        Material.Bevel(c, Jukebox, 40, 6);
+        using var jukeGlow = SKShader.CreateRadialGradient(new SKPoint(Jukebox.MidX, Jukebox.Top + 110), 110,
+            [new SKColor(0xFF, 0xD8, 0x90), new SKColor(0xF0, 0xA0, 0x40), new SKColor(0xB0, 0x5A, 0x20)], [0, 0.6f, 1], SKShaderTileMode.Clamp);
+        using var jukeArch = new SKPaint { Shader = jukeGlow, IsAntialias = true };
+        c.DrawOval(new SKRect(Jukebox.Left + 24, Jukebox.Top + 20, Jukebox.Right - 24, Jukebox.Top + 200), jukeArch);
+        var chrome = new SKRect(Jukebox.Left + 20, Jukebox.Top + 190, Jukebox.Right - 20, Jukebox.Top + 230);
+        using var chromeShader = SKShader.CreateLinearGradient(new SKPoint(0, chrome.Top), new SKPoint(0, chrome.Bottom),
+            [new SKColor(0xE8, 0xE8, 0xE0), new SKColor(0x90, 0x90, 0x88), new SKColor(0x50, 0x50, 0x4C)], SKShaderTileMode.Clamp);
+        using var jukeChrome = new SKPaint { Shader = chromeShader, IsAntialias = true };
+        c.DrawRoundRect(chrome, 10, 10, jukeChrome);
+        Material.DropShadow(c, SongCard, 0, 6, 0.4f);
         using var card = new SKPaint { Color = new SKColor(0xF2, 0xEA, 0xD8), IsAntialias = true };
         c.DrawRect(SongCard, card);
+        Fx.Noise(c, SongCard, 0.05f, 2, 316, new SKColor(0x8A, 0x6A, 0x3A), 0.25f);
         using var crayon = new SKPaint { IsAntialias = true };
         for (var i = 0; i < 5; i++)
         {
@@ -316,7 +455,9 @@ public static class PuzzleRooms
         c.DrawLine(SongCard.Right - 24, SongCard.Bottom - 50, SongCard.Right - 24, SongCard.Bottom - 18, note);
         c.DrawOval(new SKRect(SongCard.Right - 40, SongCard.Bottom - 26, SongCard.Right - 22, SongCard.Bottom - 12), note);
         // the bench vice clamped to the near table
-        ViceJaws(c, Vice, holding: false);
+        ViceJaws(c, Vice, holding: open == "vice-bow");
+        Door(c, CabinDoor, open == "cabin-door");
+        Door(c, BridgeHatch, open == "bridge-hatch");
     }
 
     /// <summary>A porthole on the night outside: brass rim, bolts, black glass running with rain.</summary>
@@ -349,19 +490,22 @@ public static class PuzzleRooms
         c.DrawOval(new SKRect(left - 20, y - 14, right + 20, y + 22), shadow);
     }
 
-    private static void Cabin(SKCanvas c)
+    private static readonly RoomArt CabinArt = new("cabin-14", 760, Cabin,
+        [new(new SKPoint(960, 90), 1.0f, 2.4f)], new Vector3(0.15f, 0.16f, 0.20f));
+
+    private static void Cabin(SKCanvas c, string? open)
     {
         Shell(c, new SKColor(0x40, 0x3A, 0x34), new SKColor(0x1A, 0x16, 0x12), 760);
         FloorShadow(c, 1100, 1800, 820);
         FloorShadow(c, Suitcase.Left, Suitcase.Right, Suitcase.Bottom);
         FloorShadow(c, MusicBox.Left - 20, MusicBox.Right + 20, MusicBox.Bottom + 136);
-        Lamp(c, new SKPoint(960, 90), 0.45f);
         // bunks
-        using var bunk = new SKPaint { Color = new SKColor(0x5A, 0x4A, 0x3A) };
-        c.DrawRect(1100, 380, 700, 40, bunk);
-        c.DrawRect(1100, 760, 700, 60, bunk);
-        using var blanket = new SKPaint { Color = new SKColor(0x4A, 0x5A, 0x70) };
-        c.DrawRect(1100, 700, 700, 60, blanket);
+        SKColor oak = new(0x8A, 0x66, 0x44), oakDark = new(0x4A, 0x34, 0x20);
+        Material.DropShadow(c, new SKRect(1100, 380, 1800, 420), 0, 12);
+        Material.Wood(c, new SKRect(1100, 380, 1800, 420), oak, oakDark, 322, 100);
+        Material.Wood(c, new SKRect(1100, 760, 1800, 820), oak, oakDark, 323, 100);
+        Steel.Fill(c, new SKRect(1100, 700, 1800, 760), new SKColor(0x5A, 0x6C, 0x86), new SKColor(0x34, 0x40, 0x52));
+        Fx.Noise(c, new SKRect(1100, 700, 1800, 760), 0.08f, 2, 324, SKColors.Black, 0.25f);
         using var fold = new SKPaint { Color = SKColors.Black.WithAlpha(0.25f), IsAntialias = true, StrokeWidth = 4, Style = SKPaintStyle.Stroke };
         for (var x = 1180; x < 1780; x += 140) c.DrawLine(x, 704, x + 40, 758, fold);
         using var pillow = new SKPaint { Color = new SKColor(0xE0, 0xDA, 0xCC), IsAntialias = true };
@@ -369,12 +513,19 @@ public static class PuzzleRooms
         c.DrawRoundRect(new SKRect(1660, 340, 1790, 378), 16, 16, pillow);
         using var upperBlanket = new SKPaint { Color = new SKColor(0x6A, 0x40, 0x40), IsAntialias = true };
         c.DrawRect(1100, 350, 560, 30, upperBlanket);
-        using var post = new SKPaint { Color = new SKColor(0x4A, 0x3A, 0x2A), IsAntialias = true };
-        c.DrawRect(1090, 330, 18, 500, post);
-        c.DrawRect(1792, 330, 18, 500, post);
+        foreach (var x in new[] { 1090f, 1792f })
+        {
+            var post = new SKRect(x, 330, x + 18, 830);
+            Material.DropShadow(c, post, 0, 8);
+            Material.Wood(c, post, oak, oakDark, (uint)x, 1000);
+            Material.Bevel(c, post, 0, 3);
+        }
         Porthole(c, new SKPoint(1450, 200), 56, 321);
         // the shelf with the wooden tower toy
-        c.DrawRect(ToyTower.Left - 40, ToyTower.Bottom, ToyTower.Width + 80, 20, bunk);
+        var shelf = new SKRect(ToyTower.Left - 40, ToyTower.Bottom, ToyTower.Right + 40, ToyTower.Bottom + 20);
+        Material.DropShadow(c, shelf, 0, 10);
+        Material.Wood(c, shelf, oak, oakDark, 325, 100);
+        Material.Bevel(c, shelf, 0, 3);
         using var peg = new SKPaint { Color = new SKColor(0xC0, 0x90, 0x50), IsAntialias = true };
         for (var i = 0; i < 3; i++) c.DrawRect(ToyTower.Left + 30 + i * 75, ToyTower.Top + 20, 10, ToyTower.Height - 20, peg);
         SKColor[] rings = [new(0xC0, 0x30, 0x30), new(0xE0, 0xB0, 0x20), new(0x30, 0xA0, 0x40), new(0x30, 0x60, 0xC0)];
@@ -386,7 +537,9 @@ public static class PuzzleRooms
         }
 
         // the bead toy box on the lower bunk
-        Steel.Fill(c, ToyBox, new SKColor(0xB0, 0x70, 0x40), new SKColor(0x60, 0x3A, 0x20));
+        Material.DropShadow(c, ToyBox, 4, 10);
+        Material.Wood(c, ToyBox, new SKColor(0xC8, 0x86, 0x4E), new SKColor(0x70, 0x44, 0x24), 326, 54);
+        Material.Bevel(c, ToyBox, 4, 4);
         using var bead = new SKPaint { IsAntialias = true };
         SKColor[] beads = [new(0xD0, 0x30, 0x30), new(0xE8, 0xC0, 0x20), new(0x90, 0x40, 0xB0), new(0x60, 0xC0, 0xE0), new(0x40, 0xB0, 0x50)];
         for (var i = 0; i < 5; i++)
@@ -396,7 +549,10 @@ public static class PuzzleRooms
         }
 
         // Mina's suitcase on the floor, with its luggage tag: the dial's turns as arrows
-        Steel.Fill(c, Suitcase, new SKColor(0x6A, 0x44, 0x30), new SKColor(0x3A, 0x24, 0x18));
+        Material.Plate(c, Suitcase, new SKColor(0x80, 0x54, 0x3A), new SKColor(0x3E, 0x26, 0x18), 327, 0.05f, 12);
+        using var strap = new SKPaint { Color = new SKColor(0x2A, 0x1A, 0x10).WithAlpha(0.8f) };
+        c.DrawRect(Suitcase.Left + 50, Suitcase.Top, 16, Suitcase.Height, strap);
+        c.DrawRect(Suitcase.Right - 66, Suitcase.Top, 16, Suitcase.Height, strap);
         using var caseDial = new SKPaint { Color = Colour.Brass, IsAntialias = true };
         c.DrawCircle(Suitcase.MidX, Suitcase.MidY, 22, caseDial);
         using var caseHandle = new SKPaint { Color = new SKColor(0x2A, 0x1A, 0x10), IsAntialias = true, StrokeWidth = 10, Style = SKPaintStyle.Stroke };
@@ -419,21 +575,30 @@ public static class PuzzleRooms
         }
 
         // Lucy's music box on a little table between the bunks and the drawings
-        using var table = new SKPaint { Color = new SKColor(0x5A, 0x40, 0x2A), IsAntialias = true };
-        c.DrawRect(MusicBox.Left - 20, MusicBox.Bottom, MusicBox.Width + 40, 16, table);
-        c.DrawRect(MusicBox.Left - 4, MusicBox.Bottom + 16, 12, 120, table);
-        c.DrawRect(MusicBox.Right - 8, MusicBox.Bottom + 16, 12, 120, table);
+        Material.Wood(c, new SKRect(MusicBox.Left - 4, MusicBox.Bottom + 16, MusicBox.Left + 8, MusicBox.Bottom + 136), oak, oakDark, 328, 1000);
+        Material.Wood(c, new SKRect(MusicBox.Right - 8, MusicBox.Bottom + 16, MusicBox.Right + 4, MusicBox.Bottom + 136), oak, oakDark, 329, 1000);
+        var tableTop = new SKRect(MusicBox.Left - 20, MusicBox.Bottom, MusicBox.Right + 20, MusicBox.Bottom + 16);
+        Material.Wood(c, tableTop, oak, oakDark, 330, 100);
+        Material.Bevel(c, tableTop, 0, 3);
+        Material.DropShadow(c, new SKRect(MusicBox.Left, MusicBox.Top + 14, MusicBox.Right, MusicBox.Bottom), 10, 8, 0.4f);
         using var boxPaint = new SKPaint { Color = new SKColor(0x80, 0x24, 0x34), IsAntialias = true };
         c.DrawRoundRect(new SKRect(MusicBox.Left, MusicBox.Top + 30, MusicBox.Right, MusicBox.Bottom), 10, 10, boxPaint);
         using var boxLid = new SKPaint { Color = new SKColor(0x9A, 0x34, 0x44), IsAntialias = true };
         c.DrawRoundRect(new SKRect(MusicBox.Left - 6, MusicBox.Top + 14, MusicBox.Right + 6, MusicBox.Top + 40), 8, 8, boxLid);
         using var boxBrass = new SKPaint { Color = Colour.Brass, IsAntialias = true };
         c.DrawCircle(MusicBox.MidX, MusicBox.Top + 70, 10, boxBrass);
+        Material.Bevel(c, new SKRect(MusicBox.Left, MusicBox.Top + 30, MusicBox.Right, MusicBox.Bottom), 10, 4);
 
         // drawings taped to the wall
         using var sheet = new SKPaint { Color = new SKColor(0xF0, 0xE8, 0xD8) };
-        c.DrawRect(700, 260, 160, 200, sheet);
-        c.DrawRect(880, 300, 160, 200, sheet);
+        foreach (var paperRect in new[] { new SKRect(700, 260, 860, 460), new SKRect(880, 300, 1040, 500) })
+        {
+            Material.DropShadow(c, paperRect, 0, 5, 0.35f);
+            c.DrawRect(paperRect, sheet);
+            Fx.Noise(c, paperRect, 0.04f, 2, (uint)paperRect.Left, new SKColor(0x8A, 0x6A, 0x3A), 0.2f);
+            using var tape = new SKPaint { Color = new SKColor(0xE8, 0xE0, 0xB0).WithAlpha(0.7f) };
+            c.DrawRect(paperRect.MidX - 20, paperRect.Top - 8, 40, 16, tape);
+        }
         // crayon: the ferry on blue waves, and a row of people under a lamp
         using var crayonBlue = new SKPaint { Color = new SKColor(0x30, 0x60, 0xC0), IsAntialias = true, StrokeWidth = 5, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round };
         c.DrawLine(715, 380, 845, 380, crayonBlue);
@@ -454,14 +619,39 @@ public static class PuzzleRooms
         }
         using var crayonYellow = new SKPaint { Color = new SKColor(0xE8, 0xB0, 0x20), IsAntialias = true };
         c.DrawCircle(1010, 340, 16, crayonYellow);
-        Label(c, "LUCY 7", new SKPoint(780, 440), 30, new SKColor(0xC0, 0x30, 0x30));
+        using (var heart = new SKPath())
+        {
+            heart.MoveTo(780, 452);
+            heart.CubicTo(756, 436, 762, 418, 780, 428);
+            heart.CubicTo(798, 418, 804, 436, 780, 452);
+            c.DrawPath(heart, crayonRed);
+        }
         Label(c, "14", new SKPoint(960, 200), 60, Colour.Brass);
     }
 
-    private static void Bridge(SKCanvas c)
+    private static readonly RoomArt BridgeArt = new("bridge", 800, Bridge,
+        [new(new SKPoint(500, 250), 1.0f, 1.7f, 7), new(new SKPoint(1620, 150), 0.9f, 1.5f, 6)], new Vector3(0.15f, 0.18f, 0.26f),
+        Extra: room =>
+        {
+            // what little night comes in through the windows, and the console's red lamps
+            foreach (var x in new[] { 360f, 920f, 1320f })
+                room.Lights.Add(new Light { Position = room.InFront(x, 120, 0.4f), Colour = Colour.Lin(new SKColor(0x70, 0x90, 0xD0), 0.5f), Haze = 0.5f, Shadows = false, Range = 6 });
+            room.Lights.Add(new Light { Position = room.InFront(Chart.MidX, Chart.MidY, 0.8f), Colour = Colour.Lin(new SKColor(0x40, 0x80, 0xC0), 0.25f), Haze = 0.4f, Shadows = false, Range = 3 });
+            room.Lights.Add(new Light { Position = room.InFront(1040, 730, 0.6f), Colour = Colour.Lin(new SKColor(0xE0, 0x40, 0x30), 0.35f), Haze = 0.3f, Shadows = false, Range = 3 });
+        },
+        Finish: (c, open) =>
+        {
+            // the chart's name plate hangs in front of the middle window
+            c.Save();
+            c.ClipRect(new SKRect(Chart.MidX - 154, Chart.Top - 48, Chart.MidX + 154, Chart.Top + 8), SKClipOperation.Difference);
+            BridgeWindows(c);
+            c.Restore();
+            if (open == "radio-door") Passage(c, RadioDoor);
+        });
+
+    /// <summary>The bridge windows on the night, drawn over the lit room: the lamps do not light black glass.</summary>
+    private static void BridgeWindows(SKCanvas c)
     {
-        Shell(c, new SKColor(0x14, 0x1A, 0x24), new SKColor(0x08, 0x0A, 0x10), 800);
-        // black windows with rain
         using var glass = new SKPaint { Color = new SKColor(0x04, 0x06, 0x0C) };
         for (var i = 0; i < 5; i++) c.DrawRect(80 + i * 280, 60, 240, 120, glass);
         Fx.RainFalling(c, new SKRect(80, 60, 1420, 180), 160, 91, Colour.SteelLight.WithAlpha(0.5f));
@@ -474,8 +664,14 @@ public static class PuzzleRooms
             band.MoveTo(110 + i * 280, 175); band.LineTo(170 + i * 280, 65); band.LineTo(200 + i * 280, 65); band.LineTo(140 + i * 280, 175); band.Close();
             c.DrawPath(band, reflection);
         }
+    }
+
+    private static void Bridge(SKCanvas c, string? open)
+    {
+        Shell(c, new SKColor(0x14, 0x1A, 0x24), new SKColor(0x08, 0x0A, 0x10), 800);
         // consoles, with their dead instruments and a few lamps still glowing
-        Steel.Fill(c, new SKRect(200, 600, 1720, 820), new SKColor(0x2A, 0x30, 0x34), new SKColor(0x10, 0x12, 0x14));
+        Material.Plate(c, new SKRect(200, 600, 1720, 820), new SKColor(0x44, 0x4E, 0x56), new SKColor(0x1A, 0x1E, 0x22), 334, 0.3f);
+        for (float x = 400; x < 1720; x += 380) Steel.Seam(c, new SKPoint(x, 604), new SKPoint(x, 816), 3, 0.6f);
         using var bezel = new SKPaint { Color = new SKColor(0x18, 0x1C, 0x20), IsAntialias = true };
         using var dialFace = new SKPaint { Color = new SKColor(0x70, 0x74, 0x6C), IsAntialias = true };
         foreach (var x in new[] { 640f, 740f, 1180f, 1280f, 1380f })
@@ -500,32 +696,34 @@ public static class PuzzleRooms
             c.DrawLine(rng.Range(Chart.Left, Chart.Right), rng.Range(Chart.Top, Chart.Bottom), rng.Range(Chart.Left, Chart.Right), rng.Range(Chart.Top, Chart.Bottom), crack);
         Plate(c, new SKPoint(Chart.MidX, Chart.Top - 20), 300);
         // the helm
-        using var helm = new SKPaint { Color = Colour.Brass, StrokeWidth = 14, Style = SKPaintStyle.Stroke, IsAntialias = true };
-        c.DrawCircle(960, 760, 90, helm);
+        using var helmShadow = new SKPaint { Color = SKColors.Black.WithAlpha(0.5f), StrokeWidth = 16, Style = SKPaintStyle.Stroke, IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8) };
+        c.DrawCircle(968, 774, 90, helmShadow);
         using var spoke = new SKPaint { Color = Colour.BrassDark, StrokeWidth = 10, IsAntialias = true, StrokeCap = SKStrokeCap.Round };
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.PI / 4;
             c.DrawLine(960, 760, 960 + MathF.Cos(a) * 118, 760 + MathF.Sin(a) * 118, spoke);
         }
-        using var hubPaint = new SKPaint { Color = Colour.Brass, IsAntialias = true };
-        c.DrawCircle(960, 760, 22, hubPaint);
+        Material.BrassRing(c, new SKPoint(960, 760), 97, 83);
+        Material.BrassRing(c, new SKPoint(960, 760), 22, 0.5f);
         Plate(c, new SKPoint(RadioDoor.MidX, RadioDoor.Top - 24), 240);
         // the captain's locker, with its code panel
-        Steel.Fill(c, Locker, new SKColor(0x3A, 0x44, 0x4C), new SKColor(0x18, 0x1C, 0x20));
+        Material.Plate(c, Locker, new SKColor(0x52, 0x60, 0x6A), new SKColor(0x22, 0x28, 0x2E), 335, 0.35f);
         Steel.Rivets(c, new SKPoint(Locker.Left + 12, Locker.Top + 14), new SKPoint(Locker.Right - 12, Locker.Top + 14), 24, 4, Colour.SteelLight);
         using var keypad = new SKPaint { Color = new SKColor(0x10, 0x30, 0x20) };
         c.DrawRect(Locker.Left + 30, Locker.MidY - 40, Locker.Width - 60, 60, keypad);
         Plate(c, new SKPoint(Locker.MidX, Locker.Top + 70), 130);
         // the chart table's drawer in the console, its keypad
-        Steel.Fill(c, ChartDrawer, new SKColor(0x5A, 0x44, 0x30), new SKColor(0x2A, 0x1E, 0x14));
+        Material.DropShadow(c, ChartDrawer, 4, 8);
+        Material.Wood(c, ChartDrawer, new SKColor(0x8A, 0x62, 0x40), new SKColor(0x42, 0x2C, 0x1A), 336, 1000);
+        Material.Bevel(c, ChartDrawer, 4, 5);
         using var drawerPull = new SKPaint { Color = Colour.Brass, IsAntialias = true };
         c.DrawRoundRect(new SKRect(ChartDrawer.Left + 30, ChartDrawer.MidY - 8, ChartDrawer.Left + 100, ChartDrawer.MidY + 8), 8, 8, drawerPull);
         using var keyCap = new SKPaint { Color = Colour.Brass.WithAlpha(0.85f), IsAntialias = true };
         for (var i = 0; i < 9; i++) c.DrawRoundRect(new SKRect(ChartDrawer.Right - 110 + i % 3 * 30, ChartDrawer.Top + 24 + i / 3 * 30, ChartDrawer.Right - 88 + i % 3 * 30, ChartDrawer.Top + 46 + i / 3 * 30), 4, 4, keyCap);
         // the bridge clock, stopped at 23:40
-        using var clockRim = new SKPaint { Color = Colour.Brass, IsAntialias = true };
-        c.DrawCircle(BridgeClock, 60, clockRim);
+        Material.DropShadow(c, new SKRect(BridgeClock.X - 60, BridgeClock.Y - 60, BridgeClock.X + 60, BridgeClock.Y + 60), 60, 10);
+        Material.BrassRing(c, BridgeClock, 60, 49);
         using var clockFace = new SKPaint { Color = new SKColor(0xE8, 0xE0, 0xC8), IsAntialias = true };
         c.DrawCircle(BridgeClock, 50, clockFace);
         using var clockTick = new SKPaint { Color = new SKColor(0x20, 0x20, 0x20), IsAntialias = true, StrokeWidth = 3 };
@@ -540,7 +738,7 @@ public static class PuzzleRooms
         c.DrawLine(BridgeClock, new SKPoint(BridgeClock.X + MathF.Sin(hour) * 26, BridgeClock.Y - MathF.Cos(hour) * 26), clockHand);
         clockHand.StrokeWidth = 3;
         c.DrawLine(BridgeClock, new SKPoint(BridgeClock.X + MathF.Sin(minute) * 40, BridgeClock.Y - MathF.Cos(minute) * 40), clockHand);
-        Fx.Glow(c, new SKPoint(960, 380), 600, new SKColor(0x40, 0x80, 0xC0), 0.15f);
+        Door(c, RadioDoor, open == "radio-door");
     }
 
     internal static SKBitmap Paint(int w, int h, Action<SKCanvas> draw, uint grain)
