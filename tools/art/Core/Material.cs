@@ -112,7 +112,7 @@ public static class Material
         c.ClipPath(clip, antialias: true);
         Steel.Fill(c, r, top, bottom);
         Steel.Weather(c, r, seed, rust, 0.4f);
-        Steel.Scratches(c, r, (int)(r.Width * r.Height / 900), new Rng(seed + 3), 0.14f);
+        Steel.Scratches(c, r, (int)(r.Width * r.Height / 2500), new Rng(seed + 3), 0.14f);
         c.Restore();
         Bevel(c, r, radius);
     }

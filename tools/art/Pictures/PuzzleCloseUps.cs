@@ -129,20 +129,42 @@ public static class PuzzleCloseUps
 
     private static void Dashboard(SKCanvas c)
     {
-        using var frame = new SKPaint { Color = new SKColor(0x30, 0x38, 0x40), StrokeWidth = 16, Style = SKPaintStyle.Stroke };
-        c.DrawRect(960 - 3 * Tile - 10, 130 - 10, 6 * Tile + 20, 4 * Tile + 20, frame);
+        var outer = new SKRect(960 - 3 * Tile - 18, 130 - 18, 960 + 3 * Tile + 18, 130 + 4 * Tile + 18);
+        Material.Plate(c, outer, new SKColor(0x4A, 0x56, 0x60), new SKColor(0x20, 0x26, 0x2C), 420, 0.3f);
+        using var well = new SKPaint { Color = new SKColor(0x0A, 0x0E, 0x12) };
+        var inner = new SKRect(960 - 3 * Tile - 2, 130 - 2, 960 + 3 * Tile + 2, 130 + 4 * Tile + 2);
+        c.DrawRect(inner, well);
+        Material.Bevel(c, inner, 0, 5, -1);
         using var face = new SKPaint { Color = new SKColor(0xD8, 0xD0, 0xB8), IsAntialias = true };
-        for (var i = 0; i < 4; i++) c.DrawCircle(570 + i * 260, 960, 80, face);
+        for (var i = 0; i < 4; i++)
+        {
+            var centre = new SKPoint(570 + i * 260, 960);
+            Material.DropShadow(c, new SKRect(centre.X - 90, centre.Y - 90, centre.X + 90, centre.Y + 90), 90, 12);
+            c.DrawCircle(centre, 80, face);
+            Material.BrassRing(c, centre, 92, 80);
+        }
     }
 
     private static void Radio(SKCanvas c)
     {
-        Steel.Fill(c, new SKRect(360, 160, 1560, 900), new SKColor(0x3A, 0x40, 0x38), new SKColor(0x18, 0x1C, 0x18));
+        var set = new SKRect(360, 160, 1560, 900);
+        Material.Plate(c, set, new SKColor(0x56, 0x5E, 0x50), new SKColor(0x22, 0x26, 0x20), 421, 0.25f, 10);
+        Steel.Rivets(c, new SKPoint(set.Left + 20, set.Top + 20), new SKPoint(set.Right - 20, set.Top + 20), 60, 5, Colour.SteelLight);
+        Steel.Rivets(c, new SKPoint(set.Left + 20, set.Bottom - 20), new SKPoint(set.Right - 20, set.Bottom - 20), 60, 5, Colour.SteelLight);
+        var window = new SKRect(560, 300, 1360, 420);
         using var tape = new SKPaint { Color = new SKColor(0xE8, 0xE0, 0xC8) };
-        c.DrawRect(560, 300, 800, 120, tape);
-        using var dial = new SKPaint { Color = Colour.Brass, StrokeWidth = 8, Style = SKPaintStyle.Stroke, IsAntialias = true };
-        c.DrawCircle(560, 560, 60, dial);
-        c.DrawCircle(1360, 560, 60, dial);
+        c.DrawRect(window, tape);
+        Fx.Noise(c, window, 0.03f, 2, 422, new SKColor(0x8A, 0x6A, 0x3A), 0.25f);
+        Material.Bevel(c, window, 0, 8, -1);
+        foreach (var x in new[] { 560f, 1360f })
+        {
+            var centre = new SKPoint(x, 560);
+            using var knob = SKShader.CreateRadialGradient(new SKPoint(x - 14, 546), 70, [new SKColor(0x3A, 0x34, 0x2C), new SKColor(0x12, 0x10, 0x0C)], SKShaderTileMode.Clamp);
+            using var knobPaint = new SKPaint { Shader = knob, IsAntialias = true };
+            Material.DropShadow(c, new SKRect(x - 64, 496, x + 64, 624), 64, 10);
+            c.DrawCircle(centre, 56, knobPaint);
+            Material.BrassRing(c, centre, 64, 54);
+        }
         using var font = Fonts.Font(30, bold: true);
         using var ink = new SKPaint { Color = Colour.Cream, IsAntialias = true };
         Fonts.Centred(c, "MARISOL", new SKPoint(960, 250), font, ink);
@@ -151,7 +173,9 @@ public static class PuzzleCloseUps
     private static void LockerDoor(SKCanvas c)
     {
         var door = new SKRect(560, 100, 1360, 1000);
-        Steel.Fill(c, door, new SKColor(0x4A, 0x54, 0x5C), new SKColor(0x1C, 0x22, 0x28));
+        Material.Plate(c, door, new SKColor(0x5A, 0x66, 0x6E), new SKColor(0x22, 0x28, 0x2E), 423, 0.4f, 6);
+        using var vent = new SKPaint { Color = SKColors.Black.WithAlpha(0.55f), StrokeWidth = 6, StrokeCap = SKStrokeCap.Round, IsAntialias = true };
+        for (var k = 0; k < 6; k++) c.DrawLine(door.MidX - 140, door.Bottom - 190 + k * 22, door.MidX + 140, door.Bottom - 190 + k * 22, vent);
         Steel.Rivets(c, new SKPoint(door.Left + 20, door.Top + 20), new SKPoint(door.Right - 20, door.Top + 20), 40, 6, Colour.SteelLight);
         Steel.Rivets(c, new SKPoint(door.Left + 20, door.Bottom - 20), new SKPoint(door.Right - 20, door.Bottom - 20), 40, 6, Colour.SteelLight);
         using var font = Fonts.Font(44, bold: true);
@@ -161,9 +185,14 @@ public static class PuzzleCloseUps
 
     private static void Pipes(SKCanvas c)
     {
-        using var pipe = new SKPaint { Color = new SKColor(0x6A, 0x50, 0x38), StrokeWidth = 50, Style = SKPaintStyle.Stroke, IsAntialias = true };
-        c.DrawLine(200, 260, 1720, 260, pipe);
-        for (var i = 0; i < 4; i++) c.DrawLine(480 + i * 320, 260, 480 + i * 320, 820, pipe);
+        var copper = new SKColor(0x8A, 0x64, 0x44);
+        for (var i = 0; i < 4; i++) Material.Pipe(c, new SKPoint(480 + i * 320, 260), new SKPoint(480 + i * 320, 820), 50, copper, (uint)(424 + i));
+        Material.Pipe(c, new SKPoint(200, 260), new SKPoint(1720, 260), 50, copper, 428);
+        for (var i = 0; i < 4; i++)
+        {
+            var flange = new SKRect(480 + i * 320 - 36, 300, 480 + i * 320 + 36, 316);
+            Material.Plate(c, flange, new SKColor(0x9A, 0x76, 0x50), new SKColor(0x5A, 0x40, 0x28), (uint)(430 + i), 0.4f, 3);
+        }
     }
 
     private static void Pieces(Output output)

@@ -643,7 +643,7 @@ public static class PuzzleRooms
         {
             // the chart's name plate hangs in front of the middle window
             c.Save();
-            c.ClipRect(new SKRect(Chart.MidX - 154, Chart.Top - 48, Chart.MidX + 154, Chart.Top + 8), SKClipOperation.Difference);
+            c.ClipRect(new SKRect(Chart.MidX - 150, Chart.Top - 44, Chart.MidX + 150, Chart.Top + 4), SKClipOperation.Difference);
             BridgeWindows(c);
             c.Restore();
             if (open == "radio-door") Passage(c, RadioDoor);
@@ -689,7 +689,15 @@ public static class PuzzleRooms
             if (lit) Fx.Glow(c, new SKPoint(x, 730), 30, new SKColor(0xE0, 0x40, 0x30), 0.5f);
         }
         // the cracked systems chart
-        Steel.Fill(c, Chart, new SKColor(0x10, 0x16, 0x1C), new SKColor(0x06, 0x08, 0x0C));
+        var frame = Chart;
+        frame.Inflate(14, 14);
+        Material.Plate(c, frame, new SKColor(0x4A, 0x54, 0x5C), new SKColor(0x22, 0x28, 0x2E), 337, 0.3f);
+        Steel.Fill(c, Chart, new SKColor(0x18, 0x22, 0x2C), new SKColor(0x08, 0x0C, 0x12));
+        Material.Bevel(c, Chart, 0, 5, -1);
+        using (var sheen = SKShader.CreateLinearGradient(new SKPoint(Chart.Left, Chart.Top), new SKPoint(Chart.Right, Chart.Bottom),
+            [SKColors.White.WithAlpha(0.08f), SKColors.White.WithAlpha(0f), SKColors.White.WithAlpha(0.05f), SKColors.White.WithAlpha(0f)], [0, 0.35f, 0.55f, 1], SKShaderTileMode.Clamp))
+        using (var glassSheen = new SKPaint { Shader = sheen })
+            c.DrawRect(Chart, glassSheen);
         using var crack = new SKPaint { Color = Colour.SteelLight.WithAlpha(0.6f), StrokeWidth = 2, Style = SKPaintStyle.Stroke, IsAntialias = true };
         var rng = new Rng(5);
         for (var i = 0; i < 14; i++)
