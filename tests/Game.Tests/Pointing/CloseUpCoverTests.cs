@@ -53,7 +53,7 @@ public sealed partial class CloseUpCoverTests
         var pieces = Clickable(view).ToList();
         Assert.NotEmpty(pieces);
 
-        // The offer's banner lets clicks through, but what it hides is still out of sight.
+        // The banner's plate takes the pointer only where it shows, but what lies under its rect is out of sight.
         var banner = ScreenRect(offer.Transform.Find("Panel")!);
         var covered = new List<string>();
         foreach (var piece in pieces)

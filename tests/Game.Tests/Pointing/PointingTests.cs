@@ -9,6 +9,7 @@ using Nightferry.Game.Nodes.Checks;
 using Nightferry.Game.Pointing;
 using Nightferry.Game.Save;
 using Nightferry.Engine.Preferences;
+using Nightferry.Game.Rewards;
 
 namespace Nightferry.Game.Tests.Pointing;
 
@@ -114,6 +115,9 @@ public sealed class PointingTests
         c.Click(c.Named("ArrowRight"));
         c.Run.StepUntil(() => c.Manager is { currentScene.Name: "TicketOffice", ScreenLockers.Count: 0 }, "entering the office");
         c.Settle();
+        // The way back lies under the lantern's double-gold offer until the offer lapses.
+        var offer = DoubleGoldControl.Of(c.World)!.Transform.Find("Panel")!.GameObject;
+        c.Run.StepUntil(() => !offer.ActiveSelf, "the double-gold offer lapsing", 700);
         c.Click(c.Named("ArrowLeft"));
         c.Run.StepUntil(() => c.Manager is { currentScene.Name: "Corridor", ScreenLockers.Count: 0 }, "back in the corridor");
         c.Settle();

@@ -41,14 +41,7 @@ public static class MechanismCloseUps
 
     private static void Backdrop(Output output, string name, string what, uint seed, SKColor tone, Action<SKCanvas> draw)
     {
-        using var bitmap = PuzzleRooms.Paint(1920, 1080, c =>
-        {
-            Steel.Fill(c, Screen, Colour.Mix(tone, SKColors.White, 0.08f), Colour.Mix(tone, SKColors.Black, 0.6f));
-            Fx.Noise(c, Screen, 0.004f, 4, seed, Colour.Mix(tone, SKColors.Black, 0.3f), 0.5f);
-            Steel.Weather(c, Screen, seed, 0.3f, 0.35f);
-            draw(c);
-            Fx.Vignette(c, Screen, 0.8f, inner: 0.4f);
-        }, seed);
+        using var bitmap = PuzzleRooms.CloseUpBack(tone, seed, 0.3f, draw);
         output.Save(bitmap, $"closeups/{name}/back.png", what, $"close-up {name}: backdrop");
     }
 

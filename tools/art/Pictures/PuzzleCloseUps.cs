@@ -45,10 +45,8 @@ public static class PuzzleCloseUps
 
     private static void Backdrop(Output output, string name, string what, uint seed, SKColor tone)
     {
-        using var bitmap = PuzzleRooms.Paint(1920, 1080, c =>
+        using var bitmap = PuzzleRooms.CloseUpBack(tone, seed, 0, c =>
         {
-            Steel.Fill(c, Screen, Colour.Mix(tone, SKColors.White, 0.08f), Colour.Mix(tone, SKColors.Black, 0.6f));
-            Fx.Noise(c, Screen, 0.004f, 4, seed, Colour.Mix(tone, SKColors.Black, 0.3f), 0.5f);
             switch (name)
             {
                 case "toybox": Grooves(c); break;
@@ -60,9 +58,7 @@ public static class PuzzleCloseUps
                 case "steam": Pipes(c); break;
                 case "locker": LockerDoor(c); break;
             }
-
-            Fx.Vignette(c, Screen, 0.8f, inner: 0.4f);
-        }, seed);
+        });
         output.Save(bitmap, $"closeups/{name}/back.png", what, $"close-up {name}: backdrop");
     }
 
@@ -75,6 +71,10 @@ public static class PuzzleCloseUps
 
     private static void Grooves(SKCanvas c)
     {
+        Material.Wood(c, new SKRect(0, 0, 1920, 1080), new SKColor(0x8A, 0x5A, 0x32), new SKColor(0x5A, 0x36, 0x1C), 412, 135);
+        // grooves cut into the lid: dark in the cut, a lit lip on the far side
+        using var lip = new SKPaint { Color = new SKColor(0xC8, 0x90, 0x58).WithAlpha(0.5f), StrokeWidth = 66, StrokeCap = SKStrokeCap.Round, IsAntialias = true, Style = SKPaintStyle.Stroke };
+        foreach (var (a, b) in GrooveList) c.DrawLine(Hollows[a] + new SKPoint(0, 4), Hollows[b] + new SKPoint(0, 4), lip);
         using var groove = new SKPaint { Color = new SKColor(0x30, 0x1C, 0x0C), StrokeWidth = 60, StrokeCap = SKStrokeCap.Round, IsAntialias = true, Style = SKPaintStyle.Stroke };
         foreach (var (a, b) in GrooveList) c.DrawLine(Hollows[a], Hollows[b], groove);
         for (var i = 0; i < 6; i++)
@@ -94,9 +94,24 @@ public static class PuzzleCloseUps
 
     private static void Pegs(SKCanvas c)
     {
-        using var wood = new SKPaint { Color = new SKColor(0xB0, 0x80, 0x48), IsAntialias = true };
-        c.DrawRoundRect(new SKRect(260, 800, 1660, 860), 12, 12, wood);
-        foreach (var x in new[] { 560f, 960f, 1360f }) c.DrawRoundRect(new SKRect(x - 12, 380, x + 12, 810), 8, 8, wood);
+        SKColor light = new(0xC0, 0x90, 0x58), dark = new(0x80, 0x58, 0x30);
+        foreach (var x in new[] { 560f, 960f, 1360f })
+        {
+            var peg = new SKRect(x - 12, 380, x + 12, 810);
+            Material.DropShadow(c, peg, 8, 14, 0.5f);
+            Material.Pipe(c, new SKPoint(x, 388), new SKPoint(x, 806), 24, light, (uint)(410 + x), 0);
+        }
+        var bed = new SKRect(260, 800, 1660, 860);
+        Material.DropShadow(c, bed, 12, 18);
+        using (var round = new SKPath())
+        {
+            round.AddRoundRect(bed, 12, 12);
+            c.Save();
+            c.ClipPath(round, antialias: true);
+            Material.Wood(c, bed, light, dark, 411, 1000);
+            c.Restore();
+        }
+        Material.Bevel(c, bed, 12, 5);
     }
 
     private static void Grid(SKCanvas c, int n, int cell, SKColor colour)

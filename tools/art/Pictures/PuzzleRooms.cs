@@ -741,6 +741,28 @@ public static class PuzzleRooms
         Door(c, RadioDoor, open == "radio-door");
     }
 
+    /// <summary>
+    /// A close-up's backdrop: <paramref name="draw"/> over a toned plate (weathered when
+    /// <paramref name="rust"/> is above 0), lit by a work lamp above and behind the viewer, so the middle,
+    /// where the pieces sit, keeps its painted brightness and the edges fall away into the dark.
+    /// </summary>
+    internal static SKBitmap CloseUpBack(SKColor tone, uint seed, float rust, Action<SKCanvas> draw)
+    {
+        using var painted = Paint(1920, 1080, c =>
+        {
+            Steel.Fill(c, Screen, Colour.Mix(tone, SKColors.White, 0.08f), Colour.Mix(tone, SKColors.Black, 0.6f));
+            Fx.Noise(c, Screen, 0.004f, 4, seed, Colour.Mix(tone, SKColors.Black, 0.3f), 0.5f);
+            if (rust > 0) Steel.Weather(c, Screen, seed, rust, 0.35f);
+            draw(c);
+        }, seed);
+        var room = new FlatRoom(1080) { Ambient = new Vector3(0.2f, 0.22f, 0.27f), FloorWet = 0, Haze = 0 };
+        room.Lights.Add(new Light { Position = new Vector3(0, room.EyeHeight + 1.2f, -1), Colour = Colour.Lin(new SKColor(0xFF, 0xE4, 0xC8), 19), Shadows = false });
+        var bitmap = room.Render(painted);
+        using (var c = new SKCanvas(bitmap))
+            Fx.Vignette(c, Screen, 0.6f, inner: 0.4f);
+        return bitmap;
+    }
+
     internal static SKBitmap Paint(int w, int h, Action<SKCanvas> draw, uint grain)
     {
         var bitmap = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
