@@ -52,6 +52,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FramePacer _pacer;
     private readonly FrameTimes _times = new(SinceLaunch);
+    private readonly HeapPacer _heap = new();
     private ScreenRenderer? _screen;
     private FontLibrary? _fonts;
     private bool _frameOpen;
@@ -312,6 +313,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     private void EndFrame()
     {
+        _heap.EndFrame();
         _frameOpen = false;
         var screen = _screen;
         _session.EndFrame(screen is null ? null : screen.SaveScreenshot);
