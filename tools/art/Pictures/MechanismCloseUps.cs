@@ -112,16 +112,19 @@ public static class MechanismCloseUps
     private static void Pump(SKCanvas c)
     {
         // the pump casing and its pipes
-        Steel.Fill(c, new SKRect(560, 140, 1360, 640), new SKColor(0x44, 0x50, 0x4C), new SKColor(0x1C, 0x22, 0x20));
+        Material.Pipe(c, new SKPoint(200, 300), new SKPoint(580, 300), 44, new SKColor(0x7A, 0x5C, 0x40), 521);
+        Material.Pipe(c, new SKPoint(1340, 300), new SKPoint(1720, 300), 44, new SKColor(0x7A, 0x5C, 0x40), 522);
+        Material.Plate(c, new SKRect(560, 140, 1360, 640), new SKColor(0x56, 0x64, 0x5E), new SKColor(0x22, 0x2A, 0x26), 523, 0.45f, 6);
         Steel.Rivets(c, new SKPoint(590, 170), new SKPoint(1330, 170), 46, 6, Colour.SteelLight);
-        using var pipe = Stroke(new SKColor(0x6A, 0x50, 0x38), 44);
-        c.DrawLine(200, 300, 560, 300, pipe);
-        c.DrawLine(1360, 300, 1720, 300, pipe);
+        Steel.Rivets(c, new SKPoint(590, 610), new SKPoint(1330, 610), 46, 6, Colour.SteelLight);
         using var socket = Fill(new SKColor(0x14, 0x16, 0x14));
         c.DrawCircle(960, 400, 200, socket);
         // the floor with four pedal wells, numbered by raised digits on the plate
-        using var floor = Fill(new SKColor(0x14, 0x18, 0x18));
-        c.DrawRect(new SKRect(0, 680, 1920, 1080), floor);
+        var deck = new SKRect(0, 680, 1920, 1080);
+        Steel.Fill(c, deck, new SKColor(0x24, 0x2A, 0x2A), new SKColor(0x10, 0x14, 0x14));
+        Steel.Weather(c, deck, 524, 0.3f, 0.5f);
+        using var tread = Stroke(SKColors.Black.WithAlpha(0.3f), 3);
+        for (float y = 700; y < 1080; y += 26) c.DrawLine(0, y, 1920, y, tread);
         using var well = Fill(new SKColor(0x06, 0x08, 0x08));
         using var digit = Fill(new SKColor(0xB0, 0xA8, 0x90));
         using var font = Fonts.Font(56, bold: true);
@@ -135,8 +138,16 @@ public static class MechanismCloseUps
     private static void Jukebox(SKCanvas c)
     {
         var body = new SKRect(520, 80, 1400, 1040);
-        using var wood = Fill(new SKColor(0x6A, 0x34, 0x20));
-        c.DrawRoundRect(body, 60, 60, wood);
+        Material.DropShadow(c, body, 60, 24);
+        using (var cabinet = new SKPath())
+        {
+            cabinet.AddRoundRect(body, 60, 60);
+            c.Save();
+            c.ClipPath(cabinet, antialias: true);
+            Material.Wood(c, body, new SKColor(0x8A, 0x44, 0x28), new SKColor(0x4A, 0x1E, 0x10), 525, 2000);
+            c.Restore();
+        }
+        Material.Bevel(c, body, 60, 10);
         using var arch = new SKPath();
         arch.AddArc(new SKRect(580, 120, 1340, 880), 180, 180);
         arch.LineTo(1340, 620);
@@ -153,7 +164,9 @@ public static class MechanismCloseUps
         for (var r = 40; r < 130; r += 14) c.DrawCircle(960, 450, r, groove);
         using var label = Fill(new SKColor(0xD0, 0x40, 0x30));
         c.DrawCircle(960, 450, 36, label);
-        using var chrome = Fill(new SKColor(0xC8, 0xC8, 0xC0));
+        using var chromeShader = SKShader.CreateLinearGradient(new SKPoint(0, 680), new SKPoint(0, 840),
+            [new SKColor(0xF0, 0xF0, 0xE8), new SKColor(0xA8, 0xA8, 0xA0), new SKColor(0x5A, 0x5A, 0x56), new SKColor(0xB8, 0xB8, 0xB0)], [0, 0.35f, 0.7f, 1], SKShaderTileMode.Clamp);
+        using var chrome = new SKPaint { Shader = chromeShader, IsAntialias = true };
         c.DrawRoundRect(new SKRect(580, 680, 1340, 840), 30, 30, chrome);
         using var panel = Fill(new SKColor(0x2A, 0x20, 0x1C));
         c.DrawRoundRect(new SKRect(600, 700, 1320, 820), 24, 24, panel);
@@ -243,13 +256,17 @@ public static class MechanismCloseUps
     private static void Drawer(SKCanvas c)
     {
         var front = new SKRect(200, 160, 1720, 960);
-        Steel.Fill(c, front, new SKColor(0x5A, 0x44, 0x30), new SKColor(0x2A, 0x1E, 0x14));
-        Fx.Noise(c, front, 0.01f, 4, 506, new SKColor(0x20, 0x14, 0x0C), 0.35f);
+        Material.DropShadow(c, front, 4, 20);
+        Material.Wood(c, front, new SKColor(0x7A, 0x56, 0x38), new SKColor(0x3A, 0x28, 0x18), 526, 2000);
+        Material.Bevel(c, front, 4, 8);
         using var groove = Stroke(new SKColor(0x18, 0x10, 0x08), 6);
         c.DrawRect(new SKRect(240, 200, 1680, 920), groove);
-        using var pull = Fill(Colour.Brass);
-        c.DrawRoundRect(new SKRect(300, 520, 520, 580), 28, 28, pull);
-        c.DrawRoundRect(new SKRect(1400, 520, 1620, 580), 28, 28, pull);
+        foreach (var pull in new[] { new SKRect(300, 520, 520, 580), new SKRect(1400, 520, 1620, 580) })
+        {
+            Material.DropShadow(c, pull, 28, 10);
+            StrongboxArt.Brass(c, pull, 28);
+            Material.Bevel(c, pull, 28, 5);
+        }
         using var pad = Fill(new SKColor(0x30, 0x2A, 0x22));
         c.DrawRoundRect(new SKRect(680, 220, 1240, 900), 30, 30, pad);
         using var rim = Stroke(Colour.Brass, 6);
