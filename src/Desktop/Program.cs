@@ -65,8 +65,7 @@ public static class Program
         }
         catch (StartupException ex)
         {
-            Console.Error.WriteLine("nightferry: " + ex.Message);
-            return ex.ExitCode;
+            return Report(null, ex, Console.Error);
         }
 
         using (session)
